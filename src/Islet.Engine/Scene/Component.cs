@@ -1,0 +1,42 @@
+using System.Collections;
+using Islet.Engine.Timing;
+
+namespace Islet.Engine.Scene;
+
+/// <summary>
+/// A behaviour attached to a scene object. Override only the lifecycle calls you need:
+/// the scene registers a component for updates only if it overrides Update or LateUpdate.
+/// </summary>
+public abstract class Component
+{
+    public SceneObject Object { get; internal set; } = null!;
+    public Scene Scene => Object.Scene;
+    public bool IsAlive => !destroyed && !Object.IsDestroyed;
+
+    internal bool awoken, started, destroyed;
+    internal bool wantsUpdate, wantsLateUpdate;
+
+    /// <summary>On creation (or when the object first becomes active).</summary>
+    protected internal virtual void Awake() { }
+    /// <summary>Before the component's first update. A sequence returned here is started hosted by this component.</summary>
+    protected internal virtual IEnumerator? Start() => null;
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a timed sequence hosted by this component; its first step runs now.</summary>
+    public SequenceHandle StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
+
+    /// <summary>Calls an action after a delay, hosted by this component.</summary>
+    public SequenceHandle Invoke(Action action, float seconds) => Scene.Sequences.Start(this, DelayedCall(action, seconds));
+
+    public void StopAllSequences() => Scene.Sequences.StopAll(this);
+
+    private static IEnumerator DelayedCall(Action a, float s)
+    {
+        yield return Wait.Seconds(s);
+        a();
+    }
+
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+}

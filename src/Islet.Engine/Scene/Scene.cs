@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Reflection;
+using Islet.Engine.Timing;
+using Islet.Engine.Tweens;
+
+namespace Islet.Engine.Scene;
+
+/// <summary>
+/// Owns the objects and runs the frame: start pending components, update, sequences, tweens,
+/// late update, then deferred removals. Components update in the order they were created.
+/// </summary>
+public sealed class Scene
+{
+    public Layers Layers { get; }
+    public FrameClock Clock { get; } = new();
+    public SequenceRunner Sequences { get; }
+    public TweenRunner Tweens { get; }
+    public GameRandom Random { get; set; }
+    /// <summary>Free-form services a host offers (camera, audio, input...), looked up by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> startBuffer = new();
+    private readonly List<(SceneObject obj, double at)> pendingRemovals = new();
+    private bool updatersDirty;
+
+    public event Action<SceneObject>? ObjectDestroyed;
+
+    public Scene(Layers? layers = null, int seed = 0)
+    {
+        Layers = layers ?? new Layers("Default");
+        Sequences = new SequenceRunner(Clock);
+        Tweens = new TweenRunner(Clock);
+        Random = new GameRandom(seed);
+    }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+    internal List<SceneObject> RootList => roots;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
+
+    /// <summary>Removes the object and its subtree now: sequences and tweens on it end.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.MarkDestroyed();
+        obj.DetachFromParent();
+    }
+
+    /// <summary>Removes the object after a delay in seconds of game time.</summary>
+    public void Destroy(SceneObject obj, float delaySeconds)
+    {
+        if (delaySeconds <= 0f) { Destroy(obj); return; }
+        pendingRemovals.Add((obj, Clock.Time + delaySeconds));
+    }
+
+    /// <summary>Advances one frame of dt seconds.</summary>
+    public void Tick(float dt)
+    {
+        Clock.Advance(dt);
+        RunPendingStarts();
+
+        // snapshot count: components added this frame update from the next frame on
+        int n = updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = updaters[i];
+            if (c.destroyed || !c.started || !c.Object.ActiveInHierarchy) continue;
+            c.Update();
+        }
+        Sequences.Tick();
+        Tweens.Tick(Clock.DeltaTime);
+        n = lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = lateUpdaters[i];
+            if (c.destroyed || !c.started || !c.Object.ActiveInHierarchy) continue;
+            c.LateUpdate();
+        }
+        RunRemovals();
+        if (updatersDirty) Compact();
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBuffer.Clear();
+        startBuffer.AddRange(pendingStart);
+        pendingStart.Clear();
+        foreach (var c in startBuffer)
+        {
+            if (c.destroyed) continue;
+            if (!c.Object.ActiveInHierarchy) { pendingStart.Add(c); continue; }
+            c.started = true;
+            var seq = c.Start();
+            if (seq != null) Sequences.Start(c, seq);
+        }
+    }
+
+    private void RunRemovals()
+    {
+        if (pendingRemovals.Count == 0) return;
+        double now = Clock.Time + 1e-6;
+        for (int i = pendingRemovals.Count - 1; i >= 0; i--)
+        {
+            if (pendingRemovals[i].at <= now)
+            {
+                var o = pendingRemovals[i].obj;
+                pendingRemovals.RemoveAt(i);
+                Destroy(o);
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        updaters.RemoveAll(c => c.destroyed);
+        lateUpdaters.RemoveAll(c => c.destroyed);
+        updatersDirty = false;
+    }
+
+    // ---- bookkeeping called by objects ----
+
+    internal void AddRoot(SceneObject o) => roots.Add(o);
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+    internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
+
+    private int buildDepth;
+    private readonly List<Component> deferredAwake = new();
+
+    /// <summary>While a template builds its tree, creation calls wait until the whole tree exists.</summary>
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        for (int i = 0; i < deferredAwake.Count; i++)
+        {
+            var c = deferredAwake[i];
+            if (!c.destroyed && c.Object.ActiveInHierarchy) Awaken(c);
+        }
+        deferredAwake.Clear();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        var info = Overrides.For(c.GetType());
+        c.wantsUpdate = info.update;
+        c.wantsLateUpdate = info.late;
+        if (c.wantsUpdate) updaters.Add(c);
+        if (c.wantsLateUpdate) lateUpdaters.Add(c);
+        pendingStart.Add(c);
+        if (buildDepth > 0) deferredAwake.Add(c);
+        else if (c.Object.ActiveInHierarchy) Awaken(c);
+    }
+
+    private static void Awaken(Component c)
+    {
+        if (c.awoken) return;
+        c.awoken = true;
+        c.Awake();
+    }
+
+    internal void OnActivated(SceneObject o)
+    {
+        if (buildDepth > 0) return;
+        foreach (var c in o.Components) Awaken(c);
+    }
+
+    internal void OnDeactivated(SceneObject o)
+    {
+        foreach (var c in o.Components) Sequences.StopAll(c);
+    }
+
+    internal void OnComponentDestroyed(Component c)
+    {
+        if (c.destroyed) return;
+        c.destroyed = true;
+        Sequences.StopAll(c);
+        updatersDirty = true;
+        if (c.awoken) c.OnDestroy();
+    }
+
+    internal void OnObjectDestroyed(SceneObject o)
+    {
+        Tweens.KillTarget(o);
+        ObjectDestroyed?.Invoke(o);
+    }
+
+    private static class Overrides
+    {
+        private static readonly Dictionary<Type, (bool update, bool late)> cache = new();
+
+        public static (bool update, bool late) For(Type t)
+        {
+            lock (cache)
+            {
+                if (cache.TryGetValue(t, out var v)) return v;
+                v = (Declared(t, "Update"), Declared(t, "LateUpdate"));
+                cache[t] = v;
+                return v;
+            }
+        }
+
+        private static bool Declared(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
+    }
+}

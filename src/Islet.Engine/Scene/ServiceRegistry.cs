@@ -1,0 +1,10 @@
+namespace Islet.Engine.Scene;
+
+/// <summary>Host-provided services by type (camera, audio, haptics, analytics...).</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> map = new();
+    public void Set<T>(T service) where T : class => map[typeof(T)] = service;
+    public T? Get<T>() where T : class => map.TryGetValue(typeof(T), out var o) ? (T)o : null;
+    public T Require<T>() where T : class => Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service");
+}

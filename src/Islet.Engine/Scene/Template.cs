@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Islet.Engine.Scene;
+
+/// <summary>
+/// A stored object to copy: a builder that makes a fresh tree each time, plus the template's own
+/// local position, rotation and scale (read as "the template's" values by game code).
+/// </summary>
+public sealed class Template
+{
+    public string Name { get; }
+    public Vector3 LocalPosition { get; init; }
+    public Quaternion LocalRotation { get; init; } = Quaternion.Identity;
+    public Vector3 LocalScale { get; init; } = Vector3.One;
+    private readonly Action<SceneObject> build;
+
+    public Template(string name, Action<SceneObject> build)
+    {
+        Name = name;
+        this.build = build;
+    }
+
+    /// <summary>The template's world position when copied to the root (it has no parent of its own).</summary>
+    public Vector3 Position => LocalPosition;
+
+    /// <summary>Makes a copy with the template's name and local transform, under parent (or at the root).</summary>
+    public SceneObject Instantiate(Scene scene, SceneObject? parent = null)
+    {
+        scene.BeginBuild();
+        try
+        {
+            var o = scene.CreateObject(Name, parent);
+            o.LocalPosition = LocalPosition;
+            o.LocalRotation = LocalRotation;
+            o.LocalScale = LocalScale;
+            build(o);
+            return o;
+        }
+        finally { scene.EndBuild(); }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Islet.Engine.Timing;
+
+/// <summary>A running timed sequence; Stop ends it before its next step.</summary>
+public sealed class SequenceHandle
+{
+    internal SequenceRunner? runner;
+    internal bool done;
+    public bool IsRunning => !done;
+
+    public void Stop()
+    {
+        if (done) return;
+        done = true;
+        runner?.MarkStopped();
+    }
+
+    internal static SequenceHandle Finished() => new() { done = true };
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using Islet.Engine.Scene;
+
+namespace Islet.Engine.Timing;
+
+/// <summary>
+/// Runs IEnumerator sequences hosted by components. A sequence resumes when its wait is over,
+/// ends when it finishes, when it is stopped, or when its host's object is removed or deactivated.
+/// A yielded IEnumerator runs nested; a yielded SequenceHandle waits for that sequence.
+/// </summary>
+public sealed class SequenceRunner
+{
+    private sealed class Running
+    {
+        public Component? Host;
+        public readonly Stack<IEnumerator> Stack = new();
+        public SequenceHandle Handle = null!;
+        public double ResumeAt;
+        public long ResumeFrame;
+        public WaitUntil? Until;
+        public SequenceHandle? AwaitHandle;
+    }
+
+    // Game times are sums of 1/60 s steps; allow for rounding so that a 1 s wait takes exactly 60 frames.
+    private const double Epsilon = 1e-5;
+
+    private readonly FrameClock clock;
+    private readonly List<Running> running = new();
+    private readonly List<Running> added = new();
+    private bool anyStopped;
+    private bool ticking;
+
+    public SequenceRunner(FrameClock clock) { this.clock = clock; }
+
+    public int Count => running.Count + added.Count;
+
+    /// <summary>Starts a sequence; its first step runs at once. Hosts that are gone or inactive start nothing.</summary>
+    public SequenceHandle Start(Component? host, IEnumerator routine)
+    {
+        if (host != null && (!host.IsAlive || !host.Object.ActiveInHierarchy)) return SequenceHandle.Finished();
+        var r = new Running { Host = host, Handle = new SequenceHandle { runner = this } };
+        r.Stack.Push(routine);
+        Step(r);
+        if (!r.Handle.done)
+        {
+            if (ticking) added.Add(r); else running.Add(r);
+        }
+        return r.Handle;
+    }
+
+    public void StopAll(Component host)
+    {
+        foreach (var r in running) if (r.Host == host) r.Handle.Stop();
+        foreach (var r in added) if (r.Host == host) r.Handle.Stop();
+    }
+
+    internal void MarkStopped() => anyStopped = true;
+
+    public void Tick()
+    {
+        ticking = true;
+        double now = clock.Time + Epsilon;
+        long frame = clock.Frame;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Handle.done) continue;
+            if (r.Host != null && (!r.Host.IsAlive || !r.Host.Object.ActiveInHierarchy)) { r.Handle.Stop(); continue; }
+            if (frame < r.ResumeFrame || now < r.ResumeAt) continue;
+            if (r.Until != null && !r.Until.Condition()) continue;
+            if (r.AwaitHandle != null && r.AwaitHandle.IsRunning) continue;
+            Step(r);
+        }
+        ticking = false;
+        if (anyStopped)
+        {
+            running.RemoveAll(r => r.Handle.done);
+            anyStopped = false;
+        }
+        if (added.Count > 0)
+        {
+            running.AddRange(added);
+            added.Clear();
+        }
+    }
+
+    private void Step(Running r)
+    {
+        r.Until = null;
+        r.AwaitHandle = null;
+        while (r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            moved = top.MoveNext();
+            if (r.Handle.done) return; // stopped from inside its own step
+            if (!moved) { r.Stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    Schedule(r, 0);
+                    return;
+                case WaitSeconds w:
+                    Schedule(r, w.Seconds);
+                    return;
+                case WaitUntil u:
+                    r.Until = u;
+                    Schedule(r, 0);
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case SequenceHandle h:
+                    r.AwaitHandle = h;
+                    Schedule(r, 0);
+                    return;
+                default:
+                    Schedule(r, 0);
+                    return;
+            }
+        }
+        r.Handle.done = true;
+        anyStopped = true;
+    }
+
+    private void Schedule(Running r, float seconds)
+    {
+        // never resume in the frame that yielded
+        r.ResumeFrame = clock.Frame + 1;
+        r.ResumeAt = seconds > 0 ? clock.Time + seconds : 0;
+    }
+}
