@@ -1,0 +1,35 @@
+using Islet.Engine.Input;
+
+namespace Islet.Engine.Hosting;
+
+/// <summary>
+/// One running game: the scene, the pointer the host feeds, and what happens after each frame
+/// (the store's commit). The window and the headless runner both drive it through Frame.
+/// </summary>
+public sealed class GameHost
+{
+    public Scene.Scene Scene { get; }
+    public PointerState Pointer { get; } = new();
+    /// <summary>Root of the on-screen canvas, drawn over the 3D scene.</summary>
+    public Scene.SceneObject? CanvasRoot { get; set; }
+    /// <summary>Runs after every frame (commit the store's writes).</summary>
+    public Action? AfterFrame { get; set; }
+    /// <summary>Runs once when the game ends.</summary>
+    public Action? OnExit { get; set; }
+
+    public const float FixedStep = 1f / 60f;
+
+    public GameHost(Scene.Scene scene)
+    {
+        Scene = scene;
+        scene.Services.Set(Pointer);
+    }
+
+    public void Frame(float dt)
+    {
+        Scene.Tick(dt);
+        AfterFrame?.Invoke();
+    }
+
+    public void Exit() => OnExit?.Invoke();
+}
