@@ -22,7 +22,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     {
         // a machine without sound only warns; keep standard output clean for dumps
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        QuietStderr.Run(Raylib.InitAudioDevice);
         ready = Raylib.IsAudioDeviceReady();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready) return;

@@ -4,56 +4,69 @@ using Islet.Engine.Media;
 namespace Islet.App.Render;
 
 /// <summary>
-/// Moving opaque renderers (islanders, pickups, flames) transformed on the CPU into one buffer and
-/// drawn at once; under software GL one draw of many small meshes is far cheaper than many draws.
-/// Each renderer keeps its world-space corners until its transform, mesh, weights or tint change.
+/// Moving opaque renderers (islanders, pickups, flames) transformed on the CPU into one indexed
+/// buffer and drawn at once; under software GL one draw of many small meshes is far cheaper than
+/// many draws. Each renderer keeps its world-space vertices until its transform, mesh, weights or
+/// tint change.
 /// </summary>
 internal sealed class DynamicBatcher : IDisposable
 {
     internal sealed class Entry
     {
-        public LitVertex[] Corners = [];
-        public int Count;
+        public LitVertex[] Vertices = [];
+        public ushort[] Indices = [];
+        public int VertexCount, IndexCount;
         public Mesh? Mesh;
         public int TransformVersion = -1, MeshVersion = -1, BlendVersion = -1;
         public Vector4 Tint;
     }
 
-    private readonly LitBuffer buffer = new();
-    private LitVertex[] frame = new LitVertex[4096];
-    private int count;
+    private readonly ChunkedGeometry frame = new();
 
-    public int VertexCount => count;
+    public int VertexCount => frame.VertexCount;
+    public int DrawCount { get; private set; }
 
-    public void Begin() => count = 0;
+    public void Begin()
+    {
+        frame.Begin();
+    }
 
     public void Add(MeshRenderer r)
     {
-        if (r.RenderState is not Entry e) r.RenderState = e = new Entry();
         var mesh = r.Mesh!;
+        bool blend = MeshExpander.HasActiveBlend(mesh, r.BlendWeights);
+        int nv = MeshExpander.VertexCount(mesh, blend);
+        if (nv > ChunkedGeometry.MaxVertices)
+        {
+            // too big to cache per frame: straight into the frame's chunks
+            frame.Add(mesh, r.BlendWeights, r.Object.WorldMatrix, r.Tint);
+            return;
+        }
+        if (r.RenderState is not Entry e) r.RenderState = e = new Entry();
         int tv = r.Object.TransformVersion;
         if (!ReferenceEquals(mesh, e.Mesh) || mesh.Version != e.MeshVersion || tv != e.TransformVersion
             || r.BlendVersion != e.BlendVersion || r.Tint != e.Tint)
         {
-            int n = MeshExpander.CornerCount(mesh);
-            if (e.Corners.Length < n) e.Corners = new LitVertex[n];
-            MeshExpander.Write(mesh, r.BlendWeights, r.Object.WorldMatrix, r.Tint, e.Corners);
-            e.Count = n;
+            int ni = MeshExpander.IndexCount(mesh);
+            if (e.Vertices.Length < nv) e.Vertices = new LitVertex[nv];
+            if (e.Indices.Length < ni) e.Indices = new ushort[ni];
+            MeshExpander.Write(mesh, r.BlendWeights, r.Object.WorldMatrix, r.Tint, e.Vertices, e.Indices, 0);
+            e.VertexCount = nv;
+            e.IndexCount = ni;
             e.Mesh = mesh; e.MeshVersion = mesh.Version; e.TransformVersion = tv; e.BlendVersion = r.BlendVersion; e.Tint = r.Tint;
         }
-        if (count + e.Count > frame.Length) Array.Resize(ref frame, Math.Max(count + e.Count, frame.Length * 2));
-        e.Corners.AsSpan(0, e.Count).CopyTo(frame.AsSpan(count));
-        count += e.Count;
+        frame.Add(e.Vertices.AsSpan(0, e.VertexCount), e.Indices.AsSpan(0, e.IndexCount));
     }
 
-    public bool Draw(LitShader shader)
+    public int Draw(LitShader shader)
     {
-        if (count == 0) return false;
-        buffer.Upload(frame.AsSpan(0, count));
+        DrawCount = 0;
+        if (frame.ChunkCount == 0) return 0;
+        frame.Upload();
         shader.SetDraw(Matrix4x4.Identity, Vector4.One, 0f, 0f);
-        buffer.Draw();
-        return true;
+        DrawCount = frame.Draw();
+        return DrawCount;
     }
 
-    public void Dispose() => buffer.Dispose();
+    public void Dispose() => frame.Dispose();
 }

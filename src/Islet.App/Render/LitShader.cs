@@ -9,9 +9,12 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
     private readonly int model, normalMatrix, viewProj, tint, ripple, time, camPos, sunDir, sunColor, sky, ground, fog, fogRange, gloss;
 
-    public LitShader()
+    public bool Ripples { get; }
+
+    public LitShader(bool withRipple)
     {
-        Shader = ShaderLoader.Load(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit");
+        Ripples = withRipple;
+        Shader = ShaderLoader.Load(ShaderSources.Variant(ShaderSources.LitVertex, withRipple), ShaderSources.Variant(ShaderSources.LitFragment, withRipple), withRipple ? "sea" : "lit");
         model = Loc("uModel"); normalMatrix = Loc("uNormalMatrix"); viewProj = Loc("uViewProj");
         tint = Loc("uTint"); ripple = Loc("uRipple"); time = Loc("uTime"); camPos = Loc("uCamPos");
         sunDir = Loc("uSunDir"); sunColor = Loc("uSunColor"); sky = Loc("uSkyColor"); ground = Loc("uGroundColor");

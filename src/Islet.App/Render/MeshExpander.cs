@@ -3,12 +3,13 @@ using Islet.Engine.Media;
 
 namespace Islet.App.Render;
 
-/// <summary>Turns an indexed mesh into lit triangle corners through a matrix, with blend shapes applied.</summary>
+/// <summary>
+/// Writes a mesh through a matrix as lit vertices and 16-bit indices. A mesh whose blend shapes
+/// are in use is written as separate corners, each face lit by its new slope.
+/// </summary>
 internal static class MeshExpander
 {
     [ThreadStatic] private static Vector3[]? blended;
-
-    public static int CornerCount(Mesh mesh) => mesh.Indices.Length;
 
     public static bool HasActiveBlend(Mesh mesh, ReadOnlySpan<float> weights)
     {
@@ -17,8 +18,14 @@ internal static class MeshExpander
         return false;
     }
 
-    /// <summary>Writes mesh.Indices.Length corners into dst.</summary>
-    public static void Write(Mesh mesh, ReadOnlySpan<float> weights, in Matrix4x4 matrix, Vector4 tint, Span<LitVertex> dst)
+    /// <summary>Vertices this mesh takes (corners when blended).</summary>
+    public static int VertexCount(Mesh mesh, bool blend) => blend ? mesh.Indices.Length : mesh.VertexCount;
+
+    public static int IndexCount(Mesh mesh) => mesh.Indices.Length;
+
+    /// <summary>Writes VertexCount vertices and IndexCount indices (numbered from baseVertex).</summary>
+    public static void Write(Mesh mesh, ReadOnlySpan<float> weights, in Matrix4x4 matrix, Vector4 tint,
+        Span<LitVertex> vertices, Span<ushort> indices, int baseVertex)
     {
         var pos = mesh.Positions;
         var idx = mesh.Indices;
@@ -40,31 +47,32 @@ internal static class MeshExpander
                 for (int v = 0; v < n; v++) b[v] += d[v] * w;
             }
             for (int v = 0; v < n; v++) b[v] = Vector3.Transform(b[v], matrix);
-            // the shape bends faces: light them by their new slope
+            bool mirrored = matrix.GetDeterminant() < 0f;
             for (int k = 0; k + 2 < idx.Length; k += 3)
             {
                 Vector3 p0 = b[idx[k]], p1 = b[idx[k + 1]], p2 = b[idx[k + 2]];
                 var nrm = Vector3.Cross(p1 - p0, p2 - p0);
                 float len = nrm.Length();
                 nrm = len > 1e-12f ? nrm / len : Vector3.UnitY;
-                if (matrix.GetDeterminant() < 0f) nrm = -nrm;
-                dst[k] = new LitVertex(p0, nrm, Pack(col[idx[k]], tint, identityTint));
-                dst[k + 1] = new LitVertex(p1, nrm, Pack(col[idx[k + 1]], tint, identityTint));
-                dst[k + 2] = new LitVertex(p2, nrm, Pack(col[idx[k + 2]], tint, identityTint));
+                if (mirrored) nrm = -nrm;
+                vertices[k] = new LitVertex(p0, nrm, Pack(col[idx[k]], tint, identityTint));
+                vertices[k + 1] = new LitVertex(p1, nrm, Pack(col[idx[k + 1]], tint, identityTint));
+                vertices[k + 2] = new LitVertex(p2, nrm, Pack(col[idx[k + 2]], tint, identityTint));
             }
+            for (int k = 0; k < idx.Length; k++) indices[k] = (ushort)(baseVertex + k);
             return;
         }
 
         var normalMatrix = GlMatrices.NormalMatrix(matrix);
         var nrms = mesh.Normals;
-        for (int k = 0; k < idx.Length; k++)
+        for (int v = 0; v < pos.Length; v++)
         {
-            int v = idx[k];
             var nrm = Vector3.TransformNormal(nrms[v], normalMatrix);
             float l2 = nrm.LengthSquared();
             if (l2 > 0f) nrm *= 1f / MathF.Sqrt(l2);
-            dst[k] = new LitVertex(Vector3.Transform(pos[v], matrix), nrm, Pack(col[v], tint, identityTint));
+            vertices[v] = new LitVertex(Vector3.Transform(pos[v], matrix), nrm, Pack(col[v], tint, identityTint));
         }
+        for (int k = 0; k < idx.Length; k++) indices[k] = (ushort)(baseVertex + idx[k]);
     }
 
     private static uint Pack(Vector4 c, Vector4 tint, bool identity) => LitVertex.Pack(identity ? c : c * tint);

@@ -12,17 +12,16 @@ internal sealed class MeshUploads : IDisposable
 {
     private sealed class Upload
     {
-        public readonly LitBuffer Buffer = new();
+        public readonly ChunkedGeometry Geometry = new();
         public int Version = int.MinValue;
         public long LastFrame;
     }
 
     private readonly Dictionary<object, Upload> uploads = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> stale = new();
-    private LitVertex[] scratch = new LitVertex[1024];
     private long frame;
 
-    public LitBuffer For(MeshRenderer r)
+    public ChunkedGeometry For(MeshRenderer r)
     {
         var mesh = r.Mesh!;
         bool blended = MeshExpander.HasActiveBlend(mesh, r.BlendWeights);
@@ -32,13 +31,12 @@ internal sealed class MeshUploads : IDisposable
         u.LastFrame = frame;
         if (u.Version != version)
         {
-            int n = MeshExpander.CornerCount(mesh);
-            if (scratch.Length < n) scratch = new LitVertex[n];
-            MeshExpander.Write(mesh, blended ? r.BlendWeights : default, Matrix4x4.Identity, Vector4.One, scratch.AsSpan(0, n));
-            u.Buffer.Upload(scratch.AsSpan(0, n));
+            u.Geometry.Begin();
+            u.Geometry.Add(mesh, blended ? r.BlendWeights : default, Matrix4x4.Identity, Vector4.One);
+            u.Geometry.Upload();
             u.Version = version;
         }
-        return u.Buffer;
+        return u.Geometry;
     }
 
     /// <summary>Once a frame: free what has not been drawn for two seconds.</summary>
@@ -51,14 +49,14 @@ internal sealed class MeshUploads : IDisposable
             if (frame - u.LastFrame > 120) stale.Add(key);
         foreach (var key in stale)
         {
-            uploads[key].Buffer.Dispose();
+            uploads[key].Geometry.Dispose();
             uploads.Remove(key);
         }
     }
 
     public void Dispose()
     {
-        foreach (var u in uploads.Values) u.Buffer.Dispose();
+        foreach (var u in uploads.Values) u.Geometry.Dispose();
         uploads.Clear();
     }
 }

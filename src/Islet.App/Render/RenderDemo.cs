@@ -41,25 +41,45 @@ public static class RenderDemo
     {
         var water = scene.CreateObject("water");
         water.LocalPosition = new Vector3(0f, -1f, 0f);
-        var b = new MeshBuilder();
-        b.PlaneGrid(Vector3.Zero, 900f, 900f, 90, 90, p =>
-        {
-            float d = new Vector2(p.X, p.Z).Length();
-            return Vector4.Lerp(SeaNear, SeaFar, Math.Clamp((d - 25f) / 160f, 0f, 1f));
-        });
-        water.AddComponent(new MeshRenderer(b.ToMesh("sea")) { Ripple = 0.45f, Gloss = 0.55f });
+        water.AddComponent(new MeshRenderer(SeaMesh(2000f, 24)) { Ripple = 0.45f, Gloss = 0.55f });
 
         // lighter shallows fading out around the island
         var shallows = scene.CreateObject("shallows", water);
         shallows.LocalPosition = new Vector3(0f, 0.25f, 0f);
         var s = new MeshBuilder();
         var lagoon = ColorHex.Parse("#8FE0D8");
-        s.PlaneGrid(Vector3.Zero, 70f, 70f, 14, 14, p =>
+        s.PlaneGrid(Vector3.Zero, 80f, 80f, 20, 20, p =>
         {
-            float d = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z));
-            return lagoon.WithAlpha(Math.Clamp(1f - (d - 16f) / 19f, 0f, 1f) * 0.75f);
+            // a rounded square around the island, fading out smoothly
+            float x = MathF.Abs(p.X) / 16f, z = MathF.Abs(p.Z) / 16f;
+            float d = MathF.Pow(x * x * x * x + z * z * z * z, 0.25f);
+            float a = Math.Clamp(1f - (d - 1f) / 1.4f, 0f, 1f);
+            return lagoon.WithAlpha(a * a * (3f - 2f * a) * 0.7f);
         });
         shallows.AddComponent(new MeshRenderer(s.ToMesh("shallows")) { Transparent = true, RenderOrder = -1, Gloss = 0.3f });
+    }
+
+    /// <summary>
+    /// A square sea of 2n × 2n cells, small by the island and growing towards the edge, so the
+    /// ripple facets show where the eye is and the far sea costs few triangles.
+    /// </summary>
+    public static Mesh SeaMesh(float size, int n)
+    {
+        var b = new MeshBuilder();
+        b.PlaneGrid(Vector3.Zero, 2f, 2f, 2 * n, 2 * n);
+        var mesh = b.ToMesh("sea");
+        var pos = mesh.Positions;
+        var col = mesh.Colors;
+        static float Warp(float u) => MathF.Sign(u) * (0.35f * MathF.Abs(u) + 0.65f * u * u);
+        for (int i = 0; i < pos.Length; i++)
+        {
+            var p = new Vector3(Warp(pos[i].X) * size * 0.5f, 0f, Warp(pos[i].Z) * size * 0.5f);
+            pos[i] = p;
+            float d = new Vector2(p.X, p.Z).Length();
+            col[i] = Vector4.Lerp(SeaNear, SeaFar, Math.Clamp((d - 25f) / 160f, 0f, 1f));
+        }
+        mesh.MarkChanged();
+        return mesh;
     }
 
     private static void BuildIsland(Scene scene)
@@ -147,15 +167,21 @@ public static class RenderDemo
         wave.LocalPosition = new Vector3(-34f, -0.9f, -4f);
         wave.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         var model = scene.CreateObject("wave model", wave);
-        var w = new MeshBuilder { Color = ColorHex.Parse("#7ED3E0") };
-        w.PlaneGrid(Vector3.Zero, 16f, 5f, 16, 5, p => Vector4.Lerp(ColorHex.Parse("#63C6D8"), new Vector4(0.95f, 0.99f, 1f, 1f), Math.Clamp((p.Z + 2.5f) / 5f, 0f, 1f)));
+        var w = new MeshBuilder();
+        w.PlaneGrid(Vector3.Zero, 16f, 6f, 16, 6, p =>
+        {
+            float crest = Math.Clamp((p.Z + 3f) / 6f, 0f, 1f);
+            float ends = Math.Clamp(1f - MathF.Abs(p.X) / 8f, 0f, 1f);
+            var c = Vector4.Lerp(ColorHex.Parse("#4FC3D6"), new Vector4(0.96f, 0.99f, 1f, 1f), crest * crest);
+            return c.WithAlpha(MathF.Min(1f, ends * 2.5f) * (0.55f + 0.45f * crest));
+        });
         w.AddBlendShape("swell", p =>
         {
-            float across = MathF.Exp(-p.Z * p.Z / 3f);
+            float across = MathF.Exp(-(p.Z - 0.5f) * (p.Z - 0.5f) / 2.5f);
             float along = MathF.Max(0f, 1f - MathF.Abs(p.X) / 8f);
             return new Vector3(0f, 2.6f * across * along, -0.8f * across * along);
         });
-        model.AddComponent(new MeshRenderer(w.ToMesh("wave")));
+        model.AddComponent(new MeshRenderer(w.ToMesh("wave")) { Transparent = true, Gloss = 0.4f });
         var splash = scene.CreateObject("splash", wave);
         splash.LocalPosition = new Vector3(0f, 0.5f, 1f);
         splash.AddComponent(ParticlePresets.Splash());
@@ -174,7 +200,7 @@ public static class RenderDemo
             o.LocalPosition = new Vector3((gx - side / 2f) * 4f + 1.5f, 0.01f, (gz - side / 2f) * 4f + 1.5f);
             var c = palette[i % palette.Length];
             var b = new MeshBuilder { Color = c };
-            b.BevelBox(new Vector3(0f, 0.9f, 0f), new Vector3(1.8f, 1.8f, 1.8f), 0.15f, c.Shade(1.08f));
+            b.Box(new Vector3(0f, 0.9f, 0f), new Vector3(1.8f, 1.8f, 1.8f), c.Shade(1.08f));
             o.AddComponent(new MeshRenderer(b.ToMesh()) { IsStatic = true });
         }
     }

@@ -28,7 +28,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Pictures for billboards by sprite name (the canvas's sprite textures); none draws a plain bubble.</summary>
     public Func<string, Texture2D?>? Sprites { get => labels.Sprites; set => labels.Sprites = value; }
 
-    private readonly LitShader lit;
+    private readonly LitShader lit, rippling;
+    private LitShader? current;
+    private Matrix4x4 frameViewProj;
+    private Vector3 frameCamPos;
+    private float frameTime;
     private readonly SkyDrawer sky;
     private readonly StaticBatcher statics;
     private readonly DynamicBatcher dynamics = new();
@@ -53,7 +57,8 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(RenderSettings? settings = null)
     {
         Settings = settings ?? new RenderSettings();
-        lit = new LitShader();
+        lit = new LitShader(false);
+        rippling = new LitShader(true);
         sky = new SkyDrawer();
         statics = new StaticBatcher(Settings.BatchCell);
         particles = new ParticleDrawer();
@@ -72,9 +77,6 @@ public sealed class SceneRenderer : IDisposable
         float time = (float)scene.Clock.Time;
 
         Rlgl.DrawRenderBatchActive();
-        sky.Draw(vp, camPos, Settings);
-        stats.DrawCalls++;
-
         statics.Update(reg.MeshRenderers);
         Sort(reg.MeshRenderers, camPos);
 
@@ -82,22 +84,30 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront); // our front faces are clockwise on screen (see GlMatrices)
-        lit.Begin(vp, camPos, time, Settings);
+        frameViewProj = vp; frameCamPos = camPos; frameTime = time;
+        current = null;
+        Use(lit);
 
         statics.Draw(lit);
         stats.StaticBatches = statics.DrawCount;
         stats.StaticRebuilds = statics.RebuildsThisFrame;
         stats.DrawCalls += statics.DrawCount;
-        if (dynamics.Draw(lit)) stats.DrawCalls++;
+        stats.DrawCalls += dynamics.Draw(lit);
         stats.DynamicVertices = dynamics.VertexCount;
-        foreach (var r in single) DrawOne(r);
+        foreach (var r in single) stats.DrawCalls += DrawOne(r);
         stats.Individual = single.Count;
+        LitShader.End();
+        current = null;
 
-        for (int i = 0; i < transparentCount; i++) DrawOne(transparent[i].Renderer);
+        // the sky only where nothing opaque stands: it sits at the far plane, behind the depth test
+        sky.Draw(vp, camPos, Settings);
+        stats.DrawCalls++;
+
+        for (int i = 0; i < transparentCount; i++) stats.DrawCalls += DrawOne(transparent[i].Renderer);
         stats.Transparent = transparentCount;
-        stats.DrawCalls += single.Count + transparentCount;
 
         LitShader.End();
+        current = null;
         Rlgl.SetCullFace(CullBack);
 
         immediate.Begin(vp);
@@ -135,11 +145,20 @@ public sealed class SceneRenderer : IDisposable
         transparent.AsSpan(0, transparentCount).Sort();
     }
 
-    private void DrawOne(MeshRenderer r)
+    private int DrawOne(MeshRenderer r)
     {
-        var buffer = uploads.For(r);
-        lit.SetDraw(r.Object.WorldMatrix, r.Tint, r.Gloss, r.Ripple);
-        buffer.Draw();
+        var geometry = uploads.For(r);
+        var shader = r.Ripple > 0f ? rippling : lit;
+        Use(shader);
+        shader.SetDraw(r.Object.WorldMatrix, r.Tint, r.Gloss, r.Ripple);
+        return geometry.Draw();
+    }
+
+    private void Use(LitShader s)
+    {
+        if (current == s) return;
+        current = s;
+        s.Begin(frameViewProj, frameCamPos, frameTime, Settings);
     }
 
     public void Dispose()
@@ -152,5 +171,6 @@ public sealed class SceneRenderer : IDisposable
         font.Dispose();
         sky.Dispose();
         lit.Dispose();
+        rippling.Dispose();
     }
 }

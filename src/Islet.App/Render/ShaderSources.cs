@@ -1,6 +1,9 @@
 namespace Islet.App.Render;
 
-/// <summary>Our GLSL 330 programs: lit flat-shaded geometry and the sky behind it.</summary>
+/// <summary>
+/// Our GLSL 330 programs: lit flat-shaded geometry (with a rippling variant for the sea, kept
+/// apart because software GL pays for every vertex instruction) and the sky behind it.
+/// </summary>
 internal static class ShaderSources
 {
     public const string LitVertex = """
@@ -20,13 +23,14 @@ internal static class ShaderSources
         void main()
         {
             vec4 w = uModel * vec4(vertexPosition, 1.0);
-            if (uRipple > 0.0)
+        #ifdef RIPPLE
             {
                 float s = sin(dot(w.xz, vec2(0.105, 0.061)) + uTime * 1.25)
                         + 0.65 * sin(dot(w.xz, vec2(-0.047, 0.128)) + uTime * 0.9)
                         + 0.35 * sin(dot(w.xz, vec2(0.21, -0.17)) + uTime * 1.9);
                 w.y += uRipple * s * 0.5;
             }
+        #endif
             vWorld = w.xyz;
             vNormal = mat3(uNormalMatrix) * vertexNormal;
             vColor = vertexColor * uTint;
@@ -51,14 +55,13 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec3 n;
-            if (uRipple > 0.0)
-            {
-                // facets of the moving surface, from the screen-space slope of the world position
-                n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
-                if (n.y < 0.0) n = -n;
-            }
-            else n = normalize(vNormal);
+        #ifdef RIPPLE
+            // facets of the moving surface, from the screen-space slope of the world position
+            vec3 n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
+            if (n.y < 0.0) n = -n;
+        #else
+            vec3 n = normalize(vNormal);
+        #endif
             vec3 toCam = uCamPos - vWorld;
             float dist = length(toCam);
             vec3 v = toCam / max(dist, 1e-4);
@@ -78,6 +81,10 @@ internal static class ShaderSources
             finalColor = vec4(col, vColor.a);
         }
         """;
+
+    /// <summary>A lit program's source with the ripple code switched on or off.</summary>
+    public static string Variant(string source, bool ripple) =>
+        ripple ? source.Replace("#version 330\n", "#version 330\n#define RIPPLE\n") : source;
 
     public const string SkyVertex = """
         #version 330

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Islet.App.Render;
 
-/// <summary>The sky gradient behind everything: one full-screen triangle, horizon colour = fog colour.</summary>
+/// <summary>
+/// The sky gradient behind everything: one full-screen triangle at the far plane, drawn after the
+/// opaque scene so that only uncovered pixels pay for it; its horizon colour is the fog colour.
+/// </summary>
 internal sealed unsafe class SkyDrawer : IDisposable
 {
     private readonly Shader shader;
@@ -25,8 +28,9 @@ internal sealed unsafe class SkyDrawer : IDisposable
     public void Draw(in Matrix4x4 viewProjection, Vector3 cameraPosition, RenderSettings s)
     {
         Matrix4x4.Invert(viewProjection, out var inv);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(invViewProj, GlMatrices.ForGl(inv));
         Set(camPos, cameraPosition);
@@ -38,8 +42,8 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private static void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);

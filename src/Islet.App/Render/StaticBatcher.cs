@@ -15,8 +15,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         public SceneObject? Root;
         public readonly List<MeshRenderer> Members = new();
-        public readonly LitBuffer Buffer = new();
-        public LitVertex[] Scratch = [];
+        public readonly ChunkedGeometry Geometry = new();
         public bool Dirty;
         public Matrix4x4 RootInverse;
         public int RootInverseVersion = -1;
@@ -63,11 +62,10 @@ internal sealed class StaticBatcher : IDisposable
         DrawCount = 0;
         foreach (var b in batches)
         {
-            if (b.Buffer.Count == 0) continue;
+            if (b.Geometry.ChunkCount == 0) continue;
             var model = b.Root?.WorldMatrix ?? Matrix4x4.Identity;
             shader.SetDraw(model, Vector4.One, 0f, 0f);
-            b.Buffer.Draw();
-            DrawCount++;
+            DrawCount += b.Geometry.Draw();
         }
     }
 
@@ -125,11 +123,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         b.Dirty = false;
         RebuildsThisFrame++;
-        int total = 0;
-        foreach (var r in b.Members)
-            if (r.IsVisible && Wants(r)) total += MeshExpander.CornerCount(r.Mesh!);
-        if (b.Scratch.Length < total) b.Scratch = new LitVertex[total + total / 4];
-        int at = 0;
+        b.Geometry.Begin();
         foreach (var r in b.Members)
         {
             var e = (Entry)r.RenderState!;
@@ -139,11 +133,9 @@ internal sealed class StaticBatcher : IDisposable
             e.Mesh = mesh; e.MeshVersion = mesh.Version; e.BlendVersion = r.BlendVersion; e.Tint = r.Tint;
             e.TransformVersion = r.Object.TransformVersion;
             e.Relative = Relative(b, r);
-            int n = MeshExpander.CornerCount(mesh);
-            MeshExpander.Write(mesh, r.BlendWeights, e.Relative, r.Tint, b.Scratch.AsSpan(at, n));
-            at += n;
+            b.Geometry.Add(mesh, r.BlendWeights, e.Relative, r.Tint);
         }
-        b.Buffer.Upload(b.Scratch.AsSpan(0, at));
+        b.Geometry.Upload();
     }
 
     private static Matrix4x4 Relative(Batch b, MeshRenderer r)
@@ -169,7 +161,7 @@ internal sealed class StaticBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in batches) b.Buffer.Dispose();
+        foreach (var b in batches) b.Geometry.Dispose();
         batches.Clear();
         byKey.Clear();
     }

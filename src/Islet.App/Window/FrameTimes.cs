@@ -3,28 +3,33 @@ namespace Islet.App.Window;
 /// <summary>Frame times of a benchmark run: CPU (update and draw submission) and wall (frame to frame).</summary>
 internal sealed class FrameTimes
 {
-    private readonly double[] cpu, wall;
+    private readonly double[] cpu, wall, game, draw;
     private int count;
 
     public FrameTimes(int frames)
     {
         cpu = new double[frames];
         wall = new double[frames];
+        game = new double[frames];
+        draw = new double[frames];
     }
 
     public bool Full => count >= cpu.Length;
 
-    public void Add(double cpuMs, double wallMs)
+    /// <summary>One frame: CPU time, frame-to-frame time, and of the CPU time the game's frame and the 3D draw.</summary>
+    public void Add(double cpuMs, double wallMs, double gameMs, double drawMs)
     {
         if (Full) return;
         cpu[count] = cpuMs;
         wall[count] = wallMs;
+        game[count] = gameMs;
+        draw[count] = drawMs;
         count++;
     }
 
     public string Report(int width, int height, string extra) =>
         FormattableString.Invariant(
-            $"bench frames={count} size={width}x{height} cpu_median_ms={Percentile(cpu, 0.5):F2} cpu_p99_ms={Percentile(cpu, 0.99):F2} wall_median_ms={Percentile(wall, 0.5):F2} wall_p99_ms={Percentile(wall, 0.99):F2} fps={1000.0 / Math.Max(1e-6, Percentile(wall, 0.5)):F1} {extra}");
+            $"bench frames={count} size={width}x{height} cpu_median_ms={Percentile(cpu, 0.5):F2} cpu_p99_ms={Percentile(cpu, 0.99):F2} wall_median_ms={Percentile(wall, 0.5):F2} wall_p99_ms={Percentile(wall, 0.99):F2} fps={1000.0 / Math.Max(1e-6, Percentile(wall, 0.5)):F1} game_median_ms={Percentile(game, 0.5):F2} draw3d_median_ms={Percentile(draw, 0.5):F2} {extra}");
 
     private double Percentile(double[] values, double p)
     {

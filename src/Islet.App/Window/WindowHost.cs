@@ -30,7 +30,7 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(1, host.Scene.Clock.TargetFrameRate));
+        Raylib.SetTargetFPS(opts.Uncapped ? 0 : Math.Max(1, host.Scene.Clock.TargetFrameRate));
 
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
@@ -69,6 +69,7 @@ public static class WindowHost
         int drawn = 0;
         bool firstFrameReported = false;
         int targetFps = host.Scene.Clock.TargetFrameRate;
+        long allocatedAtStart = 0;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -76,7 +77,7 @@ public static class WindowHost
             double wallMs = frameStart - lastFrameStart;
             lastFrameStart = frameStart;
 
-            if (host.Scene.Clock.TargetFrameRate != targetFps)
+            if (host.Scene.Clock.TargetFrameRate != targetFps && !opts.Uncapped)
             {
                 targetFps = host.Scene.Clock.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(1, targetFps));
@@ -96,7 +97,9 @@ public static class WindowHost
 
             if (opts.FeedPointer) pointer.Feed(host.Pointer, dt);
             if (opts.PerFrame != null && !opts.PerFrame()) break;
+            double gameStart = clock.Elapsed.TotalMilliseconds;
             host.Frame(dt);
+            double gameMs = clock.Elapsed.TotalMilliseconds - gameStart, drawMs = 0;
 
             Raylib.BeginDrawing();
             bool minimised = Raylib.IsWindowMinimized();
@@ -104,8 +107,10 @@ public static class WindowHost
             {
                 Raylib.ClearBackground(ImmediateMode.ToColor(renderer.Settings.Horizon));
                 camera = Camera.Main;
+                double drawStart = clock.Elapsed.TotalMilliseconds;
                 if (camera != null && camera.IsAlive) renderer.Draw(host.Scene, camera);
                 Rlgl.DrawRenderBatchActive();
+                drawMs = clock.Elapsed.TotalMilliseconds - drawStart;
                 opts.DrawOverlay?.Invoke();
             }
             drawn++;
@@ -123,11 +128,13 @@ public static class WindowHost
             double cpuMs = clock.Elapsed.TotalMilliseconds - frameStart;
             Raylib.EndDrawing();
 
-            if (bench != null && drawn > 1) bench.Add(cpuMs, wallMs);
+            if (bench != null && drawn == 1) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            if (bench != null && drawn > 1) bench.Add(cpuMs, wallMs, gameMs, drawMs);
             if (capture) break;
             if (bench != null && bench.Full)
             {
-                opts.Out.WriteLine(bench.Report(width, height, renderer.Stats.ToString()));
+                long perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / Math.Max(1, drawn - 1);
+                opts.Out.WriteLine(bench.Report(width, height, $"alloc_bytes_per_frame={perFrame} {renderer.Stats}"));
                 break;
             }
         }

@@ -17,6 +17,8 @@ public sealed class WindowOptions
 
     /// <summary>Above 0: play this many frames, print frame-time figures to <see cref="Out"/>, close.</summary>
     public int BenchFrames;
+    /// <summary>Draw as fast as possible instead of at the game's target frame rate (to see the headroom).</summary>
+    public bool Uncapped;
 
     /// <summary>Advance the game by exactly 1/60 s per frame instead of the real time (repeatable captures).</summary>
     public bool FixedStep;

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Islet.Engine.Media;
+
+namespace Islet.App.Render;
+
+/// <summary>
+/// Many meshes gathered into as few indexed draws as 16-bit indices allow (65,536 vertices each).
+/// Fill between Begin and Upload; Draw issues one draw per chunk.
+/// </summary>
+internal sealed class ChunkedGeometry : IDisposable
+{
+    public const int MaxVertices = 65536;
+
+    private sealed class Chunk
+    {
+        public LitVertex[] Vertices = new LitVertex[1024];
+        public ushort[] Indices = new ushort[1536];
+        public int VertexCount, IndexCount;
+        public readonly LitBuffer Buffer = new();
+    }
+
+    private readonly List<Chunk> chunks = new();
+    private int used;
+
+    public int VertexCount { get; private set; }
+    public int ChunkCount => used;
+
+    public void Begin()
+    {
+        used = 0;
+        VertexCount = 0;
+    }
+
+    /// <summary>Adds one mesh through a matrix (the batch's frame), tinted, with its blend weights.</summary>
+    public void Add(Mesh mesh, ReadOnlySpan<float> weights, in Matrix4x4 matrix, Vector4 tint)
+    {
+        bool blend = MeshExpander.HasActiveBlend(mesh, weights);
+        int nv = MeshExpander.VertexCount(mesh, blend), ni = MeshExpander.IndexCount(mesh);
+        if (nv == 0 || ni == 0) return;
+        if (nv > MaxVertices)
+        {
+            AddSplit(mesh, matrix, tint);
+            return;
+        }
+        var c = Reserve(nv, ni);
+        MeshExpander.Write(mesh, weights, matrix, tint, c.Vertices.AsSpan(c.VertexCount, nv), c.Indices.AsSpan(c.IndexCount, ni), c.VertexCount);
+        c.VertexCount += nv;
+        c.IndexCount += ni;
+        VertexCount += nv;
+    }
+
+    /// <summary>Adds vertices already written with indices numbered from 0.</summary>
+    public void Add(ReadOnlySpan<LitVertex> vertices, ReadOnlySpan<ushort> indices)
+    {
+        int nv = vertices.Length, ni = indices.Length;
+        if (nv == 0 || ni == 0) return;
+        var c = Reserve(nv, ni);
+        vertices.CopyTo(c.Vertices.AsSpan(c.VertexCount));
+        var dst = c.Indices.AsSpan(c.IndexCount, ni);
+        int b = c.VertexCount;
+        for (int i = 0; i < ni; i++) dst[i] = (ushort)(indices[i] + b);
+        c.VertexCount += nv;
+        c.IndexCount += ni;
+        VertexCount += nv;
+    }
+
+    public void Upload()
+    {
+        for (int i = 0; i < used; i++)
+        {
+            var c = chunks[i];
+            c.Buffer.Upload(c.Vertices.AsSpan(0, c.VertexCount), c.Indices.AsSpan(0, c.IndexCount));
+        }
+    }
+
+    /// <summary>Draws every chunk; returns the number of draws.</summary>
+    public int Draw()
+    {
+        for (int i = 0; i < used; i++) chunks[i].Buffer.Draw();
+        return used;
+    }
+
+    private Chunk Reserve(int nv, int ni)
+    {
+        Chunk c;
+        if (used == 0 || chunks[used - 1].VertexCount + nv > MaxVertices)
+        {
+            if (used == chunks.Count) chunks.Add(new Chunk());
+            c = chunks[used++];
+            c.VertexCount = c.IndexCount = 0;
+        }
+        else c = chunks[used - 1];
+        if (c.Vertices.Length < c.VertexCount + nv) Array.Resize(ref c.Vertices, Math.Max(c.VertexCount + nv, c.Vertices.Length * 2));
+        if (c.Indices.Length < c.IndexCount + ni) Array.Resize(ref c.Indices, Math.Max(c.IndexCount + ni, c.Indices.Length * 2));
+        return c;
+    }
+
+    /// <summary>
+    /// A mesh too big for one chunk (never the game's, but possible): cut into runs of triangles,
+    /// each with its own corners. Its blend shapes are not applied.
+    /// </summary>
+    private void AddSplit(Mesh mesh, in Matrix4x4 matrix, Vector4 tint)
+    {
+        const int trisPerPart = MaxVertices / 3;
+        var idx = mesh.Indices;
+        int total = idx.Length / 3;
+        for (int t = 0; t < total; t += trisPerPart)
+        {
+            int n = Math.Min(trisPerPart, total - t) * 3;
+            var p = new Vector3[n];
+            var nr = new Vector3[n];
+            var c = new Vector4[n];
+            var seq = new int[n];
+            for (int k = 0; k < n; k++)
+            {
+                int v = idx[t * 3 + k];
+                p[k] = mesh.Positions[v]; nr[k] = mesh.Normals[v]; c[k] = mesh.Colors[v]; seq[k] = k;
+            }
+            Add(new Mesh(p, nr, c, seq), default, matrix, tint);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in chunks) c.Buffer.Dispose();
+        chunks.Clear();
+        used = 0;
+    }
+}
