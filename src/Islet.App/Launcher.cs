@@ -69,7 +69,7 @@ public static class Launcher
             for (int i = 0; i < o.Frames; i++) session.Frame();
             return 0;
         }
-        var ctx = new ScriptContext(session.Host, stdout, w => StateDump.Write(session, w));
+        var ctx = new ScriptContext(session, stdout, w => StateDump.Write(session, w));
         var runner = new ScriptRunner(script, ctx);
         try
         {

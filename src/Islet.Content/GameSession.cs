@@ -1,6 +1,7 @@
 using Islet.Content.Data;
 using Islet.Engine.Hosting;
 using Islet.Engine.Scene;
+using Islet.Engine.Services;
 using Islet.Engine.Storage;
 using Islet.Game.Core;
 
@@ -27,13 +28,18 @@ public sealed class GameSession
 
     public static readonly string[] LayerNames = ["Default", "Tiles", "WaterPlane", "Buildings", "UI"];
 
-    public static GameSession Create(ISettingsStore store, GameContent content, int seed)
+    public static GameSession Create(ISettingsStore store, GameContent content, int seed, IAnalytics? analytics = null)
     {
         var scene = new Scene(new Layers(LayerNames), seed);
         scene.Services.Set(store);
+        scene.Services.Set<IHaptics>(new NoHaptics());
+        scene.Services.Set<IAnalytics>(analytics ?? new MemoryAnalytics());
         var host = new GameHost(scene) { AfterFrame = store.Commit, OnExit = store.Commit };
         var built = IsletScene.Build(scene, content);
         host.CanvasRoot = built.Canvas;
+        var canvas = built.Canvas.GetComponent<Islet.Engine.Canvas.CanvasRoot>()!;
+        // buttons see the pointer before the game does, as on a device
+        host.BeforeFrame = () => canvas.ProcessInput(host.Pointer);
         return new GameSession(host, built.Game, built.Camera, store, content);
     }
 

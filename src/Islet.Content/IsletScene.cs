@@ -2,6 +2,7 @@ using System.Numerics;
 using Islet.Content.Data;
 using Islet.Content.Hud;
 using Islet.Content.World;
+using Islet.Engine.Navigation;
 using Islet.Engine.Scene;
 using Islet.Game.Core;
 using Islet.Game.Sea;
@@ -41,9 +42,22 @@ public static class IsletScene
 
         var hud = HudBuilder.Build(scene, content);
 
+        var services = scene.CreateObject("Services");
+        services.AddComponent<AnalyticsManager>();
+        var surface = services.AddComponent<NavSurface>();
+        surface.Configure(tiles, scene.Layers.Mask("Tiles"), buildings, scene.Layers.Mask("Buildings"));
+
         var gameObj = scene.CreateObject("Game Controller");
         var game = gameObj.AddComponent<GameController>();
         game.water = water;
+        game.surface = surface;
+        game.tilePrefab = World.Island.Tile(scene);
+        game.cornerPrefabs = [World.Island.Edge(scene, 0), World.Island.Edge(scene, 1), World.Island.Edge(scene, 2), World.Island.Edge(scene, 3)];
+        game.waterTapPrefab = Effects.WaterTap();
+        game.sandExpansionParticlesPrefab = Effects.SandExpansion();
+        game.sandMaterialPrefab = Pickups.Sand();
+        game.woodMaterialPrefab = Pickups.Wood();
+        game.stoneMaterialPrefab = Pickups.Stone();
         game.tiles = tiles;
         game.buildings = buildings;
         game.people = people;

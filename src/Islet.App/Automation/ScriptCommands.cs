@@ -19,6 +19,11 @@ public static class ScriptCommands
         ["dump"] = new("dump FILE", 1, 1, null, Dump),
     };
 
+    static ScriptCommands()
+    {
+        WorldCommands.Register();
+    }
+
     /// <summary>Lets other parts of the app add commands (the scene's own doors for tests).</summary>
     public static void Register(string name, string usage, int minArgs, int maxArgs, Action<ScriptLine>? check, Func<ScriptContext, ScriptLine, IEnumerable<bool>> run)
         => commands[name] = new Command(usage, minArgs, maxArgs, check, run);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Islet.Content;
 using Islet.Engine.Hosting;
 
 namespace Islet.App.Automation;
@@ -8,7 +9,8 @@ public sealed class ScriptContext
 {
     public const float Step = GameHost.FixedStep;
 
-    public GameHost Host { get; }
+    public GameSession Session { get; }
+    public GameHost Host => Session.Host;
     public TextWriter Out { get; }
     public Action<TextWriter> WriteDump { get; }
 
@@ -16,9 +18,9 @@ public sealed class ScriptContext
     public bool PointerDown;
     public Vector2 PointerPosition;
 
-    public ScriptContext(GameHost host, TextWriter output, Action<TextWriter> writeDump)
+    public ScriptContext(GameSession session, TextWriter output, Action<TextWriter> writeDump)
     {
-        Host = host;
+        Session = session;
         Out = output;
         WriteDump = writeDump;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Islet.Content.Data;
+using Islet.Engine.Physics;
 using Islet.Engine.Scene;
 using Islet.Game.Sea;
 
@@ -20,6 +21,34 @@ public static class Sea
         wc.woodTable = w.WoodTable;
         wc.stoneTable = w.StoneTable;
         wc.spawnOdds = w.SpawnOdds;
+        wc.wavePrefab = Wave.Build();
+        AddZones(scene, water);
+        Looks.SeaSurface(water);
         return water;
+    }
+
+    /// <summary>Reach of the water zones from the island's centre: well past the largest island.</summary>
+    private const float Reach = 1000f;
+
+    private static readonly (string name, Vector3 a, Vector3 b)[] zones =
+    [
+        // each quadrant between the two diagonals, facing up (corners run a, b as seen from above)
+        ("Water Bottom Left", new(-Reach, 0, -Reach), new(-Reach, 0, Reach)),
+        ("Water Bottom Right", new(Reach, 0, -Reach), new(-Reach, 0, -Reach)),
+        ("Water Top Right", new(Reach, 0, Reach), new(Reach, 0, -Reach)),
+        ("Water Top Left", new(-Reach, 0, Reach), new(Reach, 0, Reach)),
+    ];
+
+    private static void AddZones(Scene scene, SceneObject water)
+    {
+        int layer = scene.Layers.IndexOf("WaterPlane");
+        foreach (var (name, a, b) in zones)
+        {
+            var zone = scene.CreateObject(name, water);
+            zone.Layer = layer;
+            var mc = zone.AddComponent<MeshCollider>();
+            // centre, then the two far corners; the winding makes the face point up
+            mc.SetMesh([Vector3.Zero, a, b], [0, 1, 2]);
+        }
     }
 }

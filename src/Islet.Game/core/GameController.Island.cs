@@ -12,6 +12,9 @@ public sealed partial class GameController
 {
     public const float GridStep = 0.28f;
 
+    /// <summary>The walkable island changed: tiles added, a building put up.</summary>
+    public void RebuildSurface() => surface.Rebuild();
+
     /// <summary>Lays out the stored island; a fresh island gets its first ring at once.</summary>
     public IEnumerator SpawnTiles()
     {

@@ -12,6 +12,7 @@ public sealed partial class GameController
         Scene.Clock.TargetFrameRate = 60;
         tilesLayerMask = Scene.Layers.Mask("Tiles", "WaterPlane", "Buildings");
         waterController = water.GetComponent<WaterController>()!;
+        InitInput();
 
         craftingMaxCapacity = Store.GetInt(StoreKeys.CraftingMaxCapacity);
         if (craftingMaxCapacity == 0)
@@ -59,11 +60,13 @@ public sealed partial class GameController
 
     private IEnumerator StartUp()
     {
+        StartSequence(SpawnTiles());
         yield return Wait.Seconds(1f);
     }
 
     protected override void Update()
     {
+        HandleInput();
         UpdateTutorialPrompts();
         int population = people.ChildCount;
         if (population != shownPopulation)

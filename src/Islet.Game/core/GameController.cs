@@ -1,5 +1,6 @@
 using System.Numerics;
 using Islet.Engine.Canvas;
+using Islet.Engine.Navigation;
 using Islet.Engine.Scene;
 using Islet.Game.Sea;
 using Islet.Game.Ui;
@@ -32,6 +33,7 @@ public sealed partial class GameController : GameBehaviour
 
     // ---- containers and services (set by the scene) ----
     public SceneObject people = null!, tiles = null!, buildings = null!, decors = null!, UICanvas = null!, water = null!;
+    public NavSurface surface = null!;
 
     // ---- counters and levels ----
     public int coins, totalSand, totalWood, totalStone, craftingMaxCapacity;

@@ -13,4 +13,9 @@ public sealed class AnalyticsManager : GameBehaviour
     private IAnalytics? Analytics => Scene.Services.Get<IAnalytics>();
 
     public void IslandUpgraded(int lvl) => Analytics?.DesignEvent("Island_Upgrade_Level:" + lvl);
+
+    private static readonly string[] waveNames = ["Size", "Speed", "Cooldown"];
+
+    public void WaveUpgraded(int which, int lvl) =>
+        Analytics?.DesignEvent("Wave:Upgrade:" + (which == 1 || which == 2 ? waveNames[which] : waveNames[0]) + ":Level:" + lvl);
 }
