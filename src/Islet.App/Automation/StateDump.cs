@@ -3,6 +3,9 @@ using System.Text.Json;
 using Islet.Content;
 using Islet.Engine.Canvas;
 using Islet.Engine.Storage;
+using Islet.Game.Core;
+using Islet.Game.Island;
+using Islet.Game.Sea;
 
 namespace Islet.App.Automation;
 
@@ -55,7 +58,45 @@ public static class StateDump
         w.WriteNumber("ftue", g.Ftue);
         w.WriteEndObject();
 
+        w.WriteStartArray("tiles");
+        for (int i = 0; i < g.tiles.ChildCount; i++)
+        {
+            var t = g.tiles.GetChild(i);
+            var tc = t.GetComponent<TileController>();
+            w.WriteStartObject();
+            w.WriteNumber("index", i);
+            w.WriteString("name", t.Name);
+            w.WriteNumber("x", t.LocalPosition.X);
+            w.WriteNumber("z", t.LocalPosition.Z);
+            w.WriteNumber("kind", tc?.whichSpot ?? 0);
+            w.WriteNumber("level", s.Store.GetInt(StoreKeys.SpotLevel(i)));
+            w.WriteNumber("edgePieces", ActiveChildren(t));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
         w.WriteNumber("islanders", g.people.ChildCount);
+
+        int waves = 0;
+        w.WriteStartArray("pickups");
+        foreach (var root in s.Scene.Roots)
+        {
+            if (root.IsDestroyed) continue;
+            if (root.GetComponent<WaveController>() != null) waves++;
+            var m = root.GetComponent<CraftingMaterialController>();
+            if (m == null) continue;
+            var p = root.Position;
+            w.WriteStartObject();
+            w.WriteNumber("type", m.type);
+            w.WriteNumber("x", MathF.Round(p.X, 3));
+            w.WriteNumber("y", MathF.Round(p.Y, 3));
+            w.WriteNumber("z", MathF.Round(p.Z, 3));
+            w.WriteNumber("state", m.takeCareOfMyMaterials);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteNumber("waves", waves);
+        w.WriteNumber("seaHeight", MathF.Round(g.water.LocalPosition.Y, 4));
 
         w.WriteStartObject("labels");
         Label(w, "happyText", g.happyText);
@@ -77,6 +118,13 @@ public static class StateDump
         w.WriteEndObject();
 
         w.WriteEndObject();
+    }
+
+    private static int ActiveChildren(Islet.Engine.Scene.SceneObject o)
+    {
+        int n = 0;
+        for (int i = 0; i < o.ChildCount; i++) if (o.GetChild(i).ActiveSelf) n++;
+        return n;
     }
 
     private static void Label(Utf8JsonWriter w, string name, Text t) => w.WriteString(name, t.Value);
