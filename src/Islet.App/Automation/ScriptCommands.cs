@@ -16,12 +16,14 @@ public static class ScriptCommands
         ["wait"] = new("wait SECONDS", 1, 1, l => NonNegative(l, 0), Wait),
         ["frames"] = new("frames N", 1, 1, l => Count(l, 0), Frames),
         ["tap-screen"] = new("tap-screen X Y", 2, 2, l => { Number(l, 0); Number(l, 1); }, TapScreen),
+        ["drag"] = new("drag X1 Y1 X2 Y2 SECONDS", 5, 5, l => { for (int i = 0; i < 4; i++) Number(l, i); NonNegative(l, 4); }, Drag),
         ["dump"] = new("dump FILE", 1, 1, null, Dump),
     };
 
     static ScriptCommands()
     {
         WorldCommands.Register();
+        CanvasCommands.Register();
     }
 
     /// <summary>Lets other parts of the app add commands (the scene's own doors for tests).</summary>
@@ -78,6 +80,22 @@ public static class ScriptCommands
 
     private static IEnumerable<bool> TapScreen(ScriptContext ctx, ScriptLine l) =>
         ctx.Tap(new Vector2(Number(l, 0), Number(l, 1)));
+
+    // a one-finger drag: press, slide for SECONDS, release at the end point
+    private static IEnumerable<bool> Drag(ScriptContext ctx, ScriptLine l)
+    {
+        var from = new Vector2(Number(l, 0), Number(l, 1));
+        var to = new Vector2(Number(l, 2), Number(l, 3));
+        int n = Math.Max(1, (int)Math.Round(NonNegative(l, 4) / ScriptContext.Step));
+        ctx.PointerDown = true;
+        for (int i = 0; i <= n; i++)
+        {
+            ctx.PointerPosition = Vector2.Lerp(from, to, i / (float)n);
+            yield return true;
+        }
+        ctx.PointerDown = false;
+        yield return true;
+    }
 
     private static IEnumerable<bool> Dump(ScriptContext ctx, ScriptLine l)
     {

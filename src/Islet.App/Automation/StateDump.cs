@@ -98,6 +98,10 @@ public static class StateDump
         w.WriteNumber("waves", waves);
         w.WriteNumber("seaHeight", MathF.Round(g.water.LocalPosition.Y, 4));
 
+        w.WriteStartArray("buttons");
+        foreach (var name in CanvasCommands.VisibleButtons(s.Host.CanvasRoot!)) w.WriteStringValue(name);
+        w.WriteEndArray();
+
         w.WriteStartObject("labels");
         Label(w, "happyText", g.happyText);
         Label(w, "populationText", g.populationText);
