@@ -18,9 +18,28 @@ public sealed class Play : IDisposable
         {
             get
             {
+                // top-level objects one after another: split on depth, minding strings
                 var list = new List<JsonElement>();
-                var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(Stdout), new JsonReaderOptions { AllowMultipleValues = true });
-                while (JsonDocument.TryParseValue(ref reader, out var doc)) list.Add(doc!.RootElement.Clone());
+                int depth = 0, start = -1;
+                bool inString = false, escaped = false;
+                for (int i = 0; i < Stdout.Length; i++)
+                {
+                    char c = Stdout[i];
+                    if (inString)
+                    {
+                        if (escaped) escaped = false;
+                        else if (c == '\\') escaped = true;
+                        else if (c == '"') inString = false;
+                        continue;
+                    }
+                    if (c == '"') inString = true;
+                    else if (c == '{') { if (depth++ == 0) start = i; }
+                    else if (c == '}' && --depth == 0)
+                    {
+                        using var doc = JsonDocument.Parse(Stdout.AsMemory(start, i - start + 1));
+                        list.Add(doc.RootElement.Clone());
+                    }
+                }
                 return list;
             }
         }
