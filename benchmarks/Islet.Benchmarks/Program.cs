@@ -4,6 +4,7 @@ using Islet.Benchmarks;
 var modes = new Dictionary<string, Func<int>>(StringComparer.Ordinal)
 {
     ["store-commit"] = StoreCommitBenchmark.Run,
+    ["game-frame"] = GameFrameBenchmark.Run,
 };
 
 if (args.Length != 1 || !modes.TryGetValue(args[0], out var run))

@@ -10,7 +10,6 @@ public sealed partial class GameController
 {
     private PointerState pointer = null!;
     private PhysicsWorld physics = null!;
-    private int buildingsLayerBit;
 
     private void InitInput()
     {
