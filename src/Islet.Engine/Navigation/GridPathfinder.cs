@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Islet.Engine.Navigation;
 
@@ -28,7 +29,8 @@ internal sealed class GridPathfinder
     {
         cells.Clear();
         Prepare(cells);
-        int w = grid.Width;
+        int w = grid.Width, h = grid.Height;
+        var walk = grid.Walkable;
         int gi = goal % w, gj = goal / w;
 
         open.Clear();
@@ -43,34 +45,27 @@ internal sealed class GridPathfinder
 
         while (open.Count > 0)
         {
-            int cur = open.Pop(out float h);
+            int cur = open.Pop(out float curH);
             if (done[cur] == search) continue;
             done[cur] = search;
             if (cur == goal) { best = goal; reached = true; break; }
-            if (h < bestH) { bestH = h; best = cur; }
+            if (curH < bestH) { bestH = curH; best = cur; }
 
             int ci = cur % w, cj = cur / w;
             float g = cost[cur];
-            for (int dz = -1; dz <= 1; dz++)
-            {
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    int ni = ci + dx, nj = cj + dz;
-                    if (!grid.IsWalkable(ni, nj)) continue;
-                    bool diagonal = dx != 0 && dz != 0;
-                    if (diagonal && (!grid.IsWalkable(ci + dx, cj) || !grid.IsWalkable(ci, cj + dz))) continue;
-                    int n = nj * w + ni;
-                    if (done[n] == search) continue;
-                    float ng = g + (diagonal ? Diagonal : 1f);
-                    if (seen[n] == search && ng >= cost[n]) continue;
-                    seen[n] = search;
-                    cost[n] = ng;
-                    cameFrom[n] = cur;
-                    float nh = Estimate(ni, nj, gi, gj);
-                    open.Push(n, ng + nh, nh);
-                }
-            }
+            // the four sides first; a diagonal step needs both sides beside it open
+            bool west = ci > 0 && walk[cur - 1] != 0;
+            bool east = ci < w - 1 && walk[cur + 1] != 0;
+            bool south = cj > 0 && walk[cur - w] != 0;
+            bool north = cj < h - 1 && walk[cur + w] != 0;
+            if (west) Reach(cur - 1, ci - 1, cj, g + 1f, cur, gi, gj);
+            if (east) Reach(cur + 1, ci + 1, cj, g + 1f, cur, gi, gj);
+            if (south) Reach(cur - w, ci, cj - 1, g + 1f, cur, gi, gj);
+            if (north) Reach(cur + w, ci, cj + 1, g + 1f, cur, gi, gj);
+            if (west && south && walk[cur - w - 1] != 0) Reach(cur - w - 1, ci - 1, cj - 1, g + Diagonal, cur, gi, gj);
+            if (east && south && walk[cur - w + 1] != 0) Reach(cur - w + 1, ci + 1, cj - 1, g + Diagonal, cur, gi, gj);
+            if (west && north && walk[cur + w - 1] != 0) Reach(cur + w - 1, ci - 1, cj + 1, g + Diagonal, cur, gi, gj);
+            if (east && north && walk[cur + w + 1] != 0) Reach(cur + w + 1, ci + 1, cj + 1, g + Diagonal, cur, gi, gj);
         }
 
         for (int c = best; c >= 0; c = cameFrom[c]) cells.Add(c);
@@ -107,6 +102,18 @@ internal sealed class GridPathfinder
             }
         }
         corners.Add(end);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Reach(int n, int ni, int nj, float ng, int from, int gi, int gj)
+    {
+        if (done[n] == search) return;
+        if (seen[n] == search && ng >= cost[n]) return;
+        seen[n] = search;
+        cost[n] = ng;
+        cameFrom[n] = from;
+        float nh = Estimate(ni, nj, gi, gj);
+        open.Push(n, ng + nh, nh);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -7,8 +7,9 @@ namespace Islet.Engine.Navigation;
 /// Walks its object over a NavSurface along a smoothed shortest path, at Speed world units a
 /// second, turning to face where it goes, and halts once the rest of the path is no longer than
 /// StoppingDistance. It keeps its object on the walkable ground: at the ground's height, and put
-/// back on the nearest walkable point when it stands off it. A rebuilt surface, or the object
-/// moved by someone else, makes it plan its path anew.
+/// back on the nearest walkable point when it stands off it. When the surface is rebuilt it plans
+/// its way anew unless its path is still clear and still leads where the destination now maps to;
+/// moved by someone else, it plans from where it was put.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -108,7 +109,7 @@ public sealed class NavAgent : Component
         if (displaced || plannedVersion != s.Version)
         {
             pos = Place(s, pos);
-            if (hasDestination) Plan(s, pos);
+            if (hasDestination && (displaced || !PathStillGood(s, pos))) Plan(s, pos);
             plannedVersion = s.Version;
         }
 
@@ -174,6 +175,24 @@ public sealed class NavAgent : Component
             if (k > 0) rest += Vector3.Distance(corners[k - 1], corners[k]);
         }
         RemainingDistance = corners.Count > 0 ? rest : 0f;
+    }
+
+    // After a rebuild a path that is still clear and still ends where the destination now
+    // maps to is the one a new plan would follow closely enough; keeping it saves every agent
+    // a search in the frame of each rebuild.
+    private bool PathStillGood(NavSurface s, Vector3 pos)
+    {
+        if (PathStatus != NavPathStatus.Complete || corners.Count == 0) return false;
+        if (!s.SamplePosition(destination, float.PositiveInfinity, out var end)) return false;
+        if (Vector3.DistanceSquared(end, corners[^1]) > 1e-6f) return false;
+        var from = pos;
+        for (int k = next; k < corners.Count; k++)
+        {
+            if (!s.IsLineClear(from, corners[k])) return false;
+            from = corners[k];
+        }
+        if (next < corners.Count) RemainingDistance = Vector3.Distance(pos, corners[next]) + restAfter[next];
+        return true;
     }
 
     private void ClearPath()

@@ -76,13 +76,18 @@ internal sealed class NavGrid
     /// <summary>Marks walkable the cells whose centres lie in the outline, at height top (highest top wins).</summary>
     public void FillWalkable(ReadOnlySpan<Vector2> hull, float top)
     {
-        if (!CellRange(hull, 0f, out int i0, out int i1, out int j0, out int j1)) return;
+        if (!CellRange(hull, 0f, out _, out _, out int j0, out int j1)) return;
         for (int j = j0; j <= j1; j++)
         {
+            // a row at a time: a convex outline crosses each row of centres in one run
+            float z = OriginZ + (j + 0.5f) * CellSize;
+            if (!ConvexFootprint.RowSpan(hull, z, out float xa, out float xb)) continue;
+            int i0 = Math.Max(0, (int)MathF.Ceiling((xa - OriginX) / CellSize - 0.5f));
+            int i1 = Math.Min(Width - 1, (int)MathF.Floor((xb - OriginX) / CellSize - 0.5f));
+            int row = j * Width;
             for (int i = i0; i <= i1; i++)
             {
-                if (ConvexFootprint.SignedDistance(hull, Centre(i, j)) > 0f) continue;
-                int c = j * Width + i;
+                int c = row + i;
                 if (Walkable[c] == 0)
                 {
                     Walkable[c] = 1;
@@ -108,7 +113,7 @@ internal sealed class NavGrid
             {
                 int c = j * Width + i;
                 if (Walkable[c] == 0) continue;
-                if (ConvexFootprint.SignedDistance(grownHull, Centre(i, j)) >= limit) continue;
+                if (!ConvexFootprint.IsNearer(grownHull, Centre(i, j), limit)) continue;
                 Walkable[c] = 0;
                 WalkableCount--;
             }

@@ -134,6 +134,10 @@ public sealed class NavSurface : Component
     /// <summary>Whether the ground under (x, z) of the point is walkable (its height is not looked at).</summary>
     public bool IsWalkable(Vector3 point) => grid.IsWalkableAt(point.X, point.Z);
 
+    /// <summary>Whether the straight way between the points, seen from above, crosses walkable ground only.</summary>
+    public bool IsLineClear(Vector3 from, Vector3 to) =>
+        grid.WalkableCount > 0 && grid.LineClear(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z));
+
     /// <summary>
     /// The walkable point nearest to point (straight-line distance, heights counted) if one lies
     /// within radius; radius may be float.PositiveInfinity.

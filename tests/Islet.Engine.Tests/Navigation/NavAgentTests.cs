@@ -102,6 +102,21 @@ public class NavAgentTests
         Assert.True(Vector3.Distance(new Vector3(8, 0, 0), agent.Object.Position) < 1e-3f);
     }
 
+    [Fact]
+    public void NewGroundUnderAnOffshoreDestinationTakesTheAgentThere()
+    {
+        var island = new NavIsland();
+        island.Surface.Rebuild();
+        var agent = island.AddAgent(new Vector3(-10, 0, 0), speed: 6f);
+        agent.SetDestination(new Vector3(20, 0, 0)); // beyond the +x edge at 15
+        island.Frames(30);
+
+        island.AddTile(2, 0);
+        island.Surface.Rebuild();
+        for (int i = 0; i < 600 && agent.RemainingDistance > 0f; i++) island.Frames(1);
+        Assert.True(Vector3.Distance(new Vector3(20, 0, 0), agent.Object.Position) < 1e-3f, $"at {agent.Object.Position}");
+    }
+
     [Theory]
     [InlineData(30f, 2f, 0f, 15f, 0f)]   // over the sea
     [InlineData(4f, 3f, 4f, 4f, 4f)]     // in the air over the ground

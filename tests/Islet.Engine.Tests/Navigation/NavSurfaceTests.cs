@@ -96,7 +96,7 @@ public class NavSurfaceTests
     }
 
     [Fact]
-    public void SamplePositionInsideABuildingFindsTheGroundBeside_it()
+    public void SamplePositionInsideABuildingFindsTheGroundBesideIt()
     {
         var island = new NavIsland();
         var building = island.AddBuilding(5, 5, 4, 4);

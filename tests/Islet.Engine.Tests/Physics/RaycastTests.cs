@@ -274,6 +274,26 @@ public class RaycastTests
         Assert.Equal(0, World.RaycastAll(new Ray(new Vector3(0, 0, -5), Vector3.Zero), Inf, -1, new List<RaycastHit>()));
     }
 
+    [Fact]
+    public void CastsAllocateNothing()
+    {
+        for (int i = 0; i < 50; i++) Box($"b{i}", new Vector3(i % 10 * 3, 0, 10 + i / 10 * 3), new Vector3(2), Tiles);
+        Plane("Water", 100f, -1f, 0);
+        var results = new List<RaycastHit>(64);
+        var ray = new Ray(new Vector3(0, 0.5f, 0), new Vector3(0.1f, 0, 1));
+        World.Raycast(ray, Inf, -1, out _);
+        World.RaycastAll(ray, Inf, -1, results);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            World.Raycast(ray, Inf, -1, out _);
+            World.RaycastAll(ray, Inf, -1, results);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(results);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
