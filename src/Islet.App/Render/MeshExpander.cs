@@ -1,0 +1,71 @@
+using System.Numerics;
+using Islet.Engine.Media;
+
+namespace Islet.App.Render;
+
+/// <summary>Turns an indexed mesh into lit triangle corners through a matrix, with blend shapes applied.</summary>
+internal static class MeshExpander
+{
+    [ThreadStatic] private static Vector3[]? blended;
+
+    public static int CornerCount(Mesh mesh) => mesh.Indices.Length;
+
+    public static bool HasActiveBlend(Mesh mesh, ReadOnlySpan<float> weights)
+    {
+        int n = Math.Min(weights.Length, mesh.BlendShapes.Count);
+        for (int s = 0; s < n; s++) if (weights[s] != 0f) return true;
+        return false;
+    }
+
+    /// <summary>Writes mesh.Indices.Length corners into dst.</summary>
+    public static void Write(Mesh mesh, ReadOnlySpan<float> weights, in Matrix4x4 matrix, Vector4 tint, Span<LitVertex> dst)
+    {
+        var pos = mesh.Positions;
+        var idx = mesh.Indices;
+        var col = mesh.Colors;
+        bool identityTint = tint == Vector4.One;
+
+        if (HasActiveBlend(mesh, weights))
+        {
+            int n = pos.Length;
+            if (blended == null || blended.Length < n) blended = new Vector3[Math.Max(n, 64)];
+            var b = blended;
+            for (int v = 0; v < n; v++) b[v] = pos[v];
+            int shapes = Math.Min(weights.Length, mesh.BlendShapes.Count);
+            for (int s = 0; s < shapes; s++)
+            {
+                float w = weights[s] * 0.01f;
+                if (w == 0f) continue;
+                var d = mesh.BlendShapes[s].Deltas;
+                for (int v = 0; v < n; v++) b[v] += d[v] * w;
+            }
+            for (int v = 0; v < n; v++) b[v] = Vector3.Transform(b[v], matrix);
+            // the shape bends faces: light them by their new slope
+            for (int k = 0; k + 2 < idx.Length; k += 3)
+            {
+                Vector3 p0 = b[idx[k]], p1 = b[idx[k + 1]], p2 = b[idx[k + 2]];
+                var nrm = Vector3.Cross(p1 - p0, p2 - p0);
+                float len = nrm.Length();
+                nrm = len > 1e-12f ? nrm / len : Vector3.UnitY;
+                if (matrix.GetDeterminant() < 0f) nrm = -nrm;
+                dst[k] = new LitVertex(p0, nrm, Pack(col[idx[k]], tint, identityTint));
+                dst[k + 1] = new LitVertex(p1, nrm, Pack(col[idx[k + 1]], tint, identityTint));
+                dst[k + 2] = new LitVertex(p2, nrm, Pack(col[idx[k + 2]], tint, identityTint));
+            }
+            return;
+        }
+
+        var normalMatrix = GlMatrices.NormalMatrix(matrix);
+        var nrms = mesh.Normals;
+        for (int k = 0; k < idx.Length; k++)
+        {
+            int v = idx[k];
+            var nrm = Vector3.TransformNormal(nrms[v], normalMatrix);
+            float l2 = nrm.LengthSquared();
+            if (l2 > 0f) nrm *= 1f / MathF.Sqrt(l2);
+            dst[k] = new LitVertex(Vector3.Transform(pos[v], matrix), nrm, Pack(col[v], tint, identityTint));
+        }
+    }
+
+    private static uint Pack(Vector4 c, Vector4 tint, bool identity) => LitVertex.Pack(identity ? c : c * tint);
+}

@@ -1,0 +1,114 @@
+namespace Islet.App.Render;
+
+/// <summary>Our GLSL 330 programs: lit flat-shaded geometry and the sky behind it.</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        uniform mat4 uViewProj;
+        uniform vec4 uTint;
+        uniform float uRipple;
+        uniform float uTime;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        void main()
+        {
+            vec4 w = uModel * vec4(vertexPosition, 1.0);
+            if (uRipple > 0.0)
+            {
+                float s = sin(dot(w.xz, vec2(0.105, 0.061)) + uTime * 1.25)
+                        + 0.65 * sin(dot(w.xz, vec2(-0.047, 0.128)) + uTime * 0.9)
+                        + 0.35 * sin(dot(w.xz, vec2(0.21, -0.17)) + uTime * 1.9);
+                w.y += uRipple * s * 0.5;
+            }
+            vWorld = w.xyz;
+            vNormal = mat3(uNormalMatrix) * vertexNormal;
+            vColor = vertexColor * uTint;
+            gl_Position = uViewProj * w;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        uniform vec3 uCamPos;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uSkyColor;
+        uniform vec3 uGroundColor;
+        uniform vec3 uFogColor;
+        uniform vec2 uFogRange;
+        uniform float uGloss;
+        uniform float uRipple;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n;
+            if (uRipple > 0.0)
+            {
+                // facets of the moving surface, from the screen-space slope of the world position
+                n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
+                if (n.y < 0.0) n = -n;
+            }
+            else n = normalize(vNormal);
+            vec3 toCam = uCamPos - vWorld;
+            float dist = length(toCam);
+            vec3 v = toCam / max(dist, 1e-4);
+
+            float ndl = max(dot(n, uSunDir), 0.0);
+            vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
+            vec3 col = vColor.rgb * (ambient + uSunColor * ndl);
+            if (uGloss > 0.0)
+            {
+                vec3 h = normalize(uSunDir + v);
+                float spec = pow(max(dot(n, h), 0.0), 48.0);
+                float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                col += uGloss * (uSunColor * spec * 0.9 + uSkyColor * fres * 0.18);
+            }
+            float f = smoothstep(uFogRange.x, uFogRange.y, dist);
+            col = mix(col, uFogColor, f);
+            finalColor = vec4(col, vColor.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        out vec2 vNdc;
+        void main()
+        {
+            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
+            vNdc = p;
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 vNdc;
+        uniform mat4 uInvViewProj;
+        uniform vec3 uCamPos;
+        uniform vec3 uSunDir;
+        uniform vec3 uHorizon;
+        uniform vec3 uZenith;
+        uniform vec3 uSunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 far = uInvViewProj * vec4(vNdc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - uCamPos);
+            float up = clamp(dir.y, 0.0, 1.0);
+            vec3 col = mix(uHorizon, uZenith, pow(up, 0.55));
+            float sun = max(dot(dir, uSunDir), 0.0);
+            col += uSunColor * (pow(sun, 420.0) * 1.2 + pow(sun, 12.0) * 0.12);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Islet.Engine.Media;
+using Islet.Engine.Scene;
+
+namespace Islet.App.Render;
+
+/// <summary>
+/// Merges static opaque renderers into a few big buffers: one per (top ancestor, ground cell).
+/// Vertices are kept in the top ancestor's frame, so moving or punching a whole container costs
+/// nothing; a batch is rebuilt only when one of its members changes, appears or goes.
+/// </summary>
+internal sealed class StaticBatcher : IDisposable
+{
+    internal sealed class Batch
+    {
+        public SceneObject? Root;
+        public readonly List<MeshRenderer> Members = new();
+        public readonly LitBuffer Buffer = new();
+        public LitVertex[] Scratch = [];
+        public bool Dirty;
+        public Matrix4x4 RootInverse;
+        public int RootInverseVersion = -1;
+    }
+
+    internal sealed class Entry
+    {
+        public Batch Batch = null!;
+        public bool InBatch;
+        public Mesh? Mesh;
+        public int TransformVersion = -1, MeshVersion = -1, BlendVersion = -1;
+        public Vector4 Tint;
+        public Matrix4x4 Relative;
+    }
+
+    private readonly Dictionary<(SceneObject?, int, int), Batch> byKey = new();
+    private readonly List<Batch> batches = new();
+    private readonly float cell;
+
+    public int BatchCount => batches.Count;
+    public int DrawCount { get; private set; }
+    public int RebuildsThisFrame { get; private set; }
+
+    public StaticBatcher(float cellSize) { cell = MathF.Max(1f, cellSize); }
+
+    /// <summary>Whether this renderer belongs to the static path (else it is drawn on its own).</summary>
+    public static bool Wants(MeshRenderer r) => r.IsStatic && !r.IsTransparent && r.Ripple <= 0f && r.Gloss <= 0f;
+
+    public void Update(RegisteredSet<MeshRenderer> all)
+    {
+        RebuildsThisFrame = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (r.IsStatic && r.RenderState is not Entry) Join(r);
+        }
+        foreach (var b in batches) Check(b);
+        foreach (var b in batches)
+            if (b.Dirty) Rebuild(b);
+    }
+
+    public void Draw(LitShader shader)
+    {
+        DrawCount = 0;
+        foreach (var b in batches)
+        {
+            if (b.Buffer.Count == 0) continue;
+            var model = b.Root?.WorldMatrix ?? Matrix4x4.Identity;
+            shader.SetDraw(model, Vector4.One, 0f, 0f);
+            b.Buffer.Draw();
+            DrawCount++;
+        }
+    }
+
+    private void Join(MeshRenderer r)
+    {
+        var root = r.Object.Root;
+        if (root == r.Object) root = null;
+        var c = r.Bounds.Center;
+        var key = (root, (int)MathF.Floor(c.X / cell), (int)MathF.Floor(c.Z / cell));
+        if (!byKey.TryGetValue(key, out var batch))
+        {
+            batch = new Batch { Root = root };
+            byKey[key] = batch;
+            batches.Add(batch);
+        }
+        batch.Members.Add(r);
+        batch.Dirty = true;
+        r.RenderState = new Entry { Batch = batch };
+    }
+
+    private static void Check(Batch b)
+    {
+        var members = b.Members;
+        for (int i = members.Count - 1; i >= 0; i--)
+        {
+            var r = members[i];
+            var e = (Entry)r.RenderState!;
+            if (!r.IsAlive || !r.IsStatic)
+            {
+                members[i] = members[^1];
+                members.RemoveAt(members.Count - 1);
+                r.RenderState = null;
+                if (e.InBatch) b.Dirty = true;
+                continue;
+            }
+            bool visible = r.IsVisible && Wants(r);
+            if (visible != e.InBatch) { b.Dirty = true; continue; }
+            if (!visible || b.Dirty) continue;
+            var mesh = r.Mesh!;
+            if (!ReferenceEquals(mesh, e.Mesh) || mesh.Version != e.MeshVersion || r.BlendVersion != e.BlendVersion || r.Tint != e.Tint)
+            {
+                b.Dirty = true;
+                continue;
+            }
+            int tv = r.Object.TransformVersion;
+            if (tv != e.TransformVersion)
+            {
+                e.TransformVersion = tv;
+                if (!NearlyEqual(Relative(b, r), e.Relative)) b.Dirty = true;
+            }
+        }
+    }
+
+    private void Rebuild(Batch b)
+    {
+        b.Dirty = false;
+        RebuildsThisFrame++;
+        int total = 0;
+        foreach (var r in b.Members)
+            if (r.IsVisible && Wants(r)) total += MeshExpander.CornerCount(r.Mesh!);
+        if (b.Scratch.Length < total) b.Scratch = new LitVertex[total + total / 4];
+        int at = 0;
+        foreach (var r in b.Members)
+        {
+            var e = (Entry)r.RenderState!;
+            e.InBatch = r.IsVisible && Wants(r);
+            if (!e.InBatch) continue;
+            var mesh = r.Mesh!;
+            e.Mesh = mesh; e.MeshVersion = mesh.Version; e.BlendVersion = r.BlendVersion; e.Tint = r.Tint;
+            e.TransformVersion = r.Object.TransformVersion;
+            e.Relative = Relative(b, r);
+            int n = MeshExpander.CornerCount(mesh);
+            MeshExpander.Write(mesh, r.BlendWeights, e.Relative, r.Tint, b.Scratch.AsSpan(at, n));
+            at += n;
+        }
+        b.Buffer.Upload(b.Scratch.AsSpan(0, at));
+    }
+
+    private static Matrix4x4 Relative(Batch b, MeshRenderer r)
+    {
+        if (b.Root == null) return r.Object.WorldMatrix;
+        int v = b.Root.TransformVersion;
+        if (v != b.RootInverseVersion)
+        {
+            Matrix4x4.Invert(b.Root.WorldMatrix, out b.RootInverse);
+            b.RootInverseVersion = v;
+        }
+        return r.Object.WorldMatrix * b.RootInverse;
+    }
+
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float eps = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
+            && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps
+            && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps
+            && MathF.Abs(a.M41 - b.M41) < eps * 10 && MathF.Abs(a.M42 - b.M42) < eps * 10 && MathF.Abs(a.M43 - b.M43) < eps * 10;
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in batches) b.Buffer.Dispose();
+        batches.Clear();
+        byKey.Clear();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using Islet.App.Audio;
+using Islet.App.Render;
+using Islet.Engine.Hosting;
+using Islet.Engine.Media;
+using Islet.Engine.Scene;
+using Raylib_cs;
+
+namespace Islet.App.Window;
+
+/// <summary>
+/// Plays a game in a desktop window: feeds the pointer, advances the game by the real frame time,
+/// draws the 3D scene and then the overlay. F11 toggles borderless full screen.
+/// While minimised the game keeps running and nothing is drawn; a resize only changes the
+/// camera's screen size, never the game.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>Runs until the window closes (or a capture or benchmark ends); returns an exit code.</summary>
+    public static int Run(GameHost host, WindowOptions opts)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (opts.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(64, opts.Width), Math.Max(64, opts.Height), opts.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            opts.Err.WriteLine("islet: cannot open a window (is there a display?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(1, host.Scene.Clock.TargetFrameRate));
+
+        RaylibAudio? audio = null;
+        SceneRenderer? renderer = null;
+        try
+        {
+            if (opts.Audio)
+            {
+                audio = new RaylibAudio();
+                host.Scene.Services.Set<IAudio>(audio);
+            }
+            renderer = new SceneRenderer(opts.Render) { Sprites = opts.Sprites };
+            opts.OnOpened?.Invoke();
+            return Loop(host, opts, renderer);
+        }
+        finally
+        {
+            host.Exit();
+            opts.OnClosing?.Invoke();
+            renderer?.Dispose();
+            if (audio != null)
+            {
+                host.Scene.Services.Set<IAudio>(new NullAudio());
+                audio.Dispose();
+            }
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(GameHost host, WindowOptions opts, SceneRenderer renderer)
+    {
+        var pointer = new PointerFeed();
+        var bench = opts.BenchFrames > 0 ? new FrameTimes(opts.BenchFrames) : null;
+        int framesToCapture = opts.ScreenshotPath != null ? Math.Max(1, opts.Frames) : 0;
+        var clock = Stopwatch.StartNew();
+        double lastFrameStart = clock.Elapsed.TotalMilliseconds;
+        int drawn = 0;
+        bool firstFrameReported = false;
+        int targetFps = host.Scene.Clock.TargetFrameRate;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            double frameStart = clock.Elapsed.TotalMilliseconds;
+            double wallMs = frameStart - lastFrameStart;
+            lastFrameStart = frameStart;
+
+            if (host.Scene.Clock.TargetFrameRate != targetFps)
+            {
+                targetFps = host.Scene.Clock.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(1, targetFps));
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+            float dt = opts.FixedStep ? GameHost.FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, opts.MaxFrameTime);
+            if (drawn == 0 && !opts.FixedStep) dt = GameHost.FixedStep; // the first frame has no previous one
+
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+            var camera = Camera.Main;
+            if (camera != null && width > 0 && height > 0)
+            {
+                camera.ScreenWidth = width;
+                camera.ScreenHeight = height;
+            }
+
+            if (opts.FeedPointer) pointer.Feed(host.Pointer, dt);
+            if (opts.PerFrame != null && !opts.PerFrame()) break;
+            host.Frame(dt);
+
+            Raylib.BeginDrawing();
+            bool minimised = Raylib.IsWindowMinimized();
+            if (!minimised)
+            {
+                Raylib.ClearBackground(ImmediateMode.ToColor(renderer.Settings.Horizon));
+                camera = Camera.Main;
+                if (camera != null && camera.IsAlive) renderer.Draw(host.Scene, camera);
+                Rlgl.DrawRenderBatchActive();
+                opts.DrawOverlay?.Invoke();
+            }
+            drawn++;
+
+            if (!firstFrameReported)
+            {
+                firstFrameReported = true;
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                opts.Err.WriteLine($"islet: first frame after {sinceStart.TotalMilliseconds:F0} ms");
+            }
+
+            bool capture = framesToCapture > 0 && drawn >= framesToCapture;
+            if (capture) Capture(opts.ScreenshotPath!, opts.Err);
+
+            double cpuMs = clock.Elapsed.TotalMilliseconds - frameStart;
+            Raylib.EndDrawing();
+
+            if (bench != null && drawn > 1) bench.Add(cpuMs, wallMs);
+            if (capture) break;
+            if (bench != null && bench.Full)
+            {
+                opts.Out.WriteLine(bench.Report(width, height, renderer.Stats.ToString()));
+                break;
+            }
+        }
+        return 0;
+    }
+
+    private static void Capture(string path, TextWriter err)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(img, path)) err.WriteLine($"islet: could not write the screenshot {path}");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+}

@@ -1,0 +1,47 @@
+using Islet.App.Render;
+using Raylib_cs;
+
+namespace Islet.App.Window;
+
+/// <summary>How the window runs: size, capture and benchmark modes, and the hooks the app plugs in.</summary>
+public sealed class WindowOptions
+{
+    public int Width = 1280, Height = 720;
+    public string Title = "Islet";
+    /// <summary>4× multisampling (smooth edges); costs a little under software GL.</summary>
+    public bool Msaa = true;
+
+    /// <summary>With a path: draw <see cref="Frames"/> frames, save the last as PNG, close.</summary>
+    public string? ScreenshotPath;
+    public int Frames = 60;
+
+    /// <summary>Above 0: play this many frames, print frame-time figures to <see cref="Out"/>, close.</summary>
+    public int BenchFrames;
+
+    /// <summary>Advance the game by exactly 1/60 s per frame instead of the real time (repeatable captures).</summary>
+    public bool FixedStep;
+    /// <summary>Longest real time one frame may advance the game (after a stall).</summary>
+    public float MaxFrameTime = 0.1f;
+
+    /// <summary>Feed the host's pointer from the mouse and touches. Automation that feeds it itself turns this off.</summary>
+    public bool FeedPointer = true;
+
+    /// <summary>Runs each frame before the game's frame; return false to close the window.</summary>
+    public Func<bool>? PerFrame;
+    /// <summary>Draws the on-screen canvas over the 3D scene, in screen pixels.</summary>
+    public Action? DrawOverlay;
+    /// <summary>Billboard pictures by sprite name.</summary>
+    public Func<string, Texture2D?>? Sprites;
+    /// <summary>Runs once the window and its OpenGL context exist, before the first frame (load textures here).</summary>
+    public Action? OnOpened;
+    /// <summary>Runs before the window closes while OpenGL is still there (free textures here).</summary>
+    public Action? OnClosing;
+
+    public RenderSettings? Render;
+
+    /// <summary>Start the sound device (off for benchmarks and tests if wanted).</summary>
+    public bool Audio = true;
+
+    public TextWriter Out = Console.Out;
+    public TextWriter Err = Console.Error;
+}
