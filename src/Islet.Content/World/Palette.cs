@@ -7,11 +7,12 @@ namespace Islet.Content.World;
 public static class Palette
 {
     public static readonly Vector4 Sand = ColorHex.Parse("#F2D49B");
-    public static readonly Vector4 SandTop = ColorHex.Parse("#F7E0AE");
-    public static readonly Vector4 SandSide = ColorHex.Parse("#DDB878");
+    public static readonly Vector4 SandTop = ColorHex.Parse("#F4D8A0");
+    public static readonly Vector4 SandSide = ColorHex.Parse("#D9AC68");
     public static readonly Vector4 WetSand = ColorHex.Parse("#D4AE72");
     public static readonly Vector4 DeepWetSand = ColorHex.Parse("#BF9A62");
     public static readonly Vector4 SeaNear = ColorHex.Parse("#3BB3C8");
+    public static readonly Vector4 Shallows = ColorHex.Parse("#7ED6D2");
     public static readonly Vector4 SeaFar = ColorHex.Parse("#1C7FA6");
     public static readonly Vector4 Leaf = ColorHex.Parse("#5DBB63");
     public static readonly Vector4 LeafDark = ColorHex.Parse("#3F9A4A");

@@ -37,12 +37,12 @@ public static class Wave
         wc.waveWater = splashes.ToArray();
     }) { LocalPosition = new Vector3(0f, -0.95f, 0f) };
 
-    private const float HalfWidth = 8f;
-    private const int Across = 12;
+    private const float HalfWidth = 11f;
+    private const int Across = 18;
 
     // profile along z (back to front) at rest, and as a curling breaker
-    private static readonly Vector2[] rest = [new(-4f, -0.3f), new(-2.2f, 0.25f), new(-0.6f, 0.55f), new(0.6f, 0.55f), new(1.8f, 0.3f), new(3.2f, -0.3f)];
-    private static readonly Vector2[] crest = [new(-4f, -0.3f), new(-2.4f, 0.9f), new(-0.6f, 2.9f), new(1.6f, 3.3f), new(2.6f, 2.2f), new(2.3f, 1.0f)];
+    private static readonly Vector2[] rest = [new(-5f, -0.3f), new(-3f, 0.05f), new(-1.2f, 0.35f), new(0.2f, 0.45f), new(1.2f, 0.35f), new(2.2f, 0.05f), new(3.2f, -0.3f)];
+    private static readonly Vector2[] crest = [new(-5f, -0.3f), new(-3.2f, 0.7f), new(-1.4f, 2.0f), new(0.2f, 3.1f), new(1.6f, 3.5f), new(2.7f, 2.9f), new(2.9f, 1.7f)];
 
     private static Mesh BodyMesh()
     {
@@ -68,8 +68,12 @@ public static class Wave
             for (int j = 0; j < profile.Length - 1; j++)
             {
                 var p0 = profile[j]; var p1 = profile[j + 1];
-                Vector3 V(float x, float t, Vector2 p) => new(x, -0.3f + (p.Y + 0.3f) * t, p.X * (0.6f + 0.4f * t));
-                var colour = Vector4.Lerp(Palette.SeaNear, new Vector4(0.78f, 0.95f, 0.97f, 1f), (float)j / (profile.Length - 2)).WithAlpha(0.9f);
+                Vector3 V(float x, float t, Vector2 p) => new(x, -0.3f + (p.Y + 0.3f) * t, p.X * (0.8f + 0.2f * t));
+                // deep teal at the foot, glassy turquoise up the face, white where the lip breaks
+                float h = (float)j / (profile.Length - 2);
+                var colour = h < 0.7f
+                    ? Vector4.Lerp(Palette.SeaFar, Palette.Shallows, h / 0.7f).WithAlpha(0.88f)
+                    : Vector4.Lerp(Palette.Shallows, Palette.Foam, (h - 0.7f) / 0.3f).WithAlpha(0.95f);
                 b.Quad(V(x0, t0, p0), V(x0, t0, p1), V(x1, t1, p1), V(x1, t1, p0), colour);
             }
         }
@@ -79,15 +83,15 @@ public static class Wave
     private static float Taper(float x)
     {
         float r = x / HalfWidth;
-        return MathF.Max(0f, 1f - r * r);
+        return MathF.Max(0f, 1f - r * r * r * r);
     }
 
     private static Mesh FoamMesh()
     {
         var b = new MeshBuilder { Color = Palette.Foam };
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 13; i++)
         {
-            float x = -6f + i * 1.5f;
+            float x = -9f + i * 1.5f;
             float r = 0.55f + 0.25f * ((i * 7) % 3) / 2f;
             b.Icosphere(new Vector3(x, 0f, 0.6f + 0.3f * ((i * 5) % 3 - 1)), new Vector3(r * 1.3f, r * 0.5f, r), 0);
         }
