@@ -22,6 +22,9 @@ public sealed class CanvasRenderer : IDisposable
 
     public SpriteCache Sprites { get; }
 
+    /// <summary>Before drawing, size the canvas to the window (on by default; a resize re-lays it out).</summary>
+    public bool FollowWindowSize { get; set; } = true;
+
     /// <summary>With the sprites in the given folder (by default "sprites" beside the program).</summary>
     public CanvasRenderer(FontProvider fonts, string? spriteDirectory = null)
         : this(fonts, new SpriteCache(spriteDirectory), ownsSprites: true) { }
@@ -37,6 +40,7 @@ public sealed class CanvasRenderer : IDisposable
 
     public void Draw(CanvasRoot root)
     {
+        if (FollowWindowSize) root.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         root.CollectDrawList(items);
         if (items.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
