@@ -20,6 +20,12 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's own proportions, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// For a nine-sliced sprite (one whose corners keep their size while the middle stretches): reference
+    /// pixels per sprite unit, so 0.5 draws the corners at half their authored size.
+    /// </summary>
+    public float SliceScale { get; set; } = 1f;
+
     // a held button's look, laid over the image's own sprite and colour without touching them
     internal Sprite? PressedSprite;
     internal Vector4 PressedTint = Vector4.One;

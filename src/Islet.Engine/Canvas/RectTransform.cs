@@ -102,6 +102,9 @@ public sealed class RectTransform : Component
         set { var z = Object.Position.Z; Object.Position = new Vector3(value, z); }
     }
 
+    // children made before this rectangle measure themselves again
+    protected internal override void Awake() => LayoutClock.Bump();
+
     private void EditLayout(ref Vector2 field, Vector2 value)
     {
         if (field == value) return;
@@ -120,7 +123,7 @@ public sealed class RectTransform : Component
         if (placed && version == cachedVersion && parent == refParent) return;
 
         bool reparented = !placed || parent != refParent;
-        if (reparented) parentRect = parent?.GetComponent<RectTransform>();
+        if (reparented || parentRect == null) parentRect = parent?.GetComponent<RectTransform>();
         Vector2 parentSize = Vector2.Zero, parentMin = Vector2.Zero;
         if (parentRect != null && parentRect.IsAlive)
         {

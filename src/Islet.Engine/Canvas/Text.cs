@@ -34,7 +34,8 @@ public sealed class Text : Graphic
 
     /// <summary>Glyph height in reference pixels.</summary>
     public float FontSize { get; set; } = 32f;
-    public FontAsset Font { get; set; } = FontAsset.Bold;
+    public FontAsset Font { get => font; set => font = value ?? FontAsset.Bold; }
+    private FontAsset font = FontAsset.Bold;
     public TextAlign Alignment { get; set; } = TextAlign.Center;
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
     public bool WordWrap { get; set; } = true;

@@ -180,4 +180,16 @@ public class CanvasLayoutTests
         Near(new Vector2(10f, 20f), rt.AnchoredPosition);
         Near(new Vector4(10f - 25f, 720f - 20f - 25f, 50f, 50f), rt.ScreenRect);
     }
+
+    [Fact]
+    public void A_child_made_before_its_parent_has_a_rectangle_follows_it_once_it_has_one()
+    {
+        var f = new CanvasFixture();
+        var holder = f.Scene.CreateObject("holder", f.Root);
+        var child = f.Element("child", new Vector2(1f, 1f), Vector2.Zero, new Vector2(10f, 10f), holder);
+        Near(new Vector4(630f, 360f, 10f, 10f), child.ScreenRect);   // no parent rectangle: its corner at the origin
+
+        holder.AddComponent<RectTransform>().SizeDelta = new Vector2(200f, 100f);
+        Near(new Vector4(740f - 10f, 360f - 50f, 10f, 10f), child.ScreenRect);  // now at the holder's top-right corner
+    }
 }
