@@ -21,14 +21,14 @@ public static class HudBuilder
         canvas.Layer = scene.Layers.IndexOf("UI");
 
         // top left: happiness and population
-        var mood = Ui.Image(canvas, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 64f)).Object;
-        mood.GetComponent<Image>()!.PreserveAspect = false;
-        mood.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+        var moodImg = Ui.Image(canvas, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), pivot: new Vector2(0f, 1f));
+        moodImg.PreserveAspect = false;
+        var mood = moodImg.Object;
         var faces = content.Ui.HappySprites.Select(s => new Sprite(s)).ToArray();
-        var face = Ui.Image(mood, "Happy Face", faces[0].Name, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f));
-        var happy = Ui.Label(mood, "Happy Text", "0%", new Vector2(0f, 0.5f), new Vector2(104f, 0f), new Vector2(80f, 48f), 30f, TextAlign.Left);
-        Ui.Image(mood, "Person", "person", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(36f, 36f));
-        var population = Ui.Label(mood, "Population Text", "x0", new Vector2(0f, 0.5f), new Vector2(212f, 0f), new Vector2(70f, 48f), 28f, TextAlign.Left);
+        var face = Ui.Image(mood, "Happy Face", faces[0].Name, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(50f, 50f));
+        var happy = Ui.Label(mood, "Happy Text", "0%", new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(76f, 48f), 30f, TextAlign.Left);
+        Ui.Image(mood, "Person", "person", new Vector2(0f, 0.5f), new Vector2(162f, 0f), new Vector2(36f, 36f));
+        var population = Ui.Label(mood, "Population Text", "x0", new Vector2(0f, 0.5f), new Vector2(184f, 0f), new Vector2(62f, 48f), 28f, TextAlign.Left);
         Centre(happy); Centre(population);
 
         // top right: coins, sand, wood, stone
@@ -38,9 +38,8 @@ public static class HudBuilder
         for (int i = 0; i < 4; i++)
         {
             float x = -16f - (3 - i) * 150f;
-            var pill = Ui.Image(canvas, names[i] + " Counter", "pill", Ui.TopRight, new Vector2(x, -14f), new Vector2(138f, 58f));
+            var pill = Ui.Image(canvas, names[i] + " Counter", "pill", Ui.TopRight, new Vector2(x, -14f), new Vector2(138f, 56f), pivot: new Vector2(1f, 1f));
             pill.PreserveAspect = false;
-            pill.Rect!.Pivot = new Vector2(1f, 1f);
             Ui.Image(pill.Object, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(46f, 46f));
             counters[i] = Ui.Label(pill.Object, names[i] + " Text", "x0", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(74f, 44f), 28f, TextAlign.Left);
             Centre(counters[i]);

@@ -20,13 +20,14 @@ public static class Ui
     {
         var r = CanvasRoot.CreateElement(parent, name);
         r.Object.Layer = parent.Layer;
-        r.Place(anchor, position, size, pivot);
+        // the position is the element's centre unless a pivot says otherwise
+        r.Place(anchor, position, size, pivot ?? new Vector2(0.5f));
         return r;
     }
 
-    public static Image Image(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Vector4? tint = null, bool raycast = false)
+    public static Image Image(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Vector4? tint = null, bool raycast = false, Vector2? pivot = null)
     {
-        var r = Element(parent, name, anchor, position, size);
+        var r = Element(parent, name, anchor, position, size, pivot);
         var img = r.Object.AddComponent<Image>();
         img.Sprite = new Sprite(sprite);
         img.Color = tint ?? White;

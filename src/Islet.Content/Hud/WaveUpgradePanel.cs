@@ -17,9 +17,8 @@ public static class WaveUpgradePanel
 
     public static WaveUpgradeSection Build(SceneObject canvas, GameContent content)
     {
-        var panelImg = Ui.Image(canvas, "Wave Upgrades", "panel", Ui.Left, new Vector2(14f, -10f), new Vector2(230f, 300f));
+        var panelImg = Ui.Image(canvas, "Wave Upgrades", "panel", Ui.Left, new Vector2(14f, -10f), new Vector2(230f, 300f), pivot: new Vector2(0f, 0.5f));
         panelImg.PreserveAspect = false;
-        panelImg.Rect!.Pivot = new Vector2(0f, 0.5f);
         var panel = panelImg.Object;
         var section = panel.AddComponent<WaveUpgradeSection>();
         section.pricesTable = content.Waves.PricesTable;
@@ -27,7 +26,7 @@ public static class WaveUpgradePanel
         section.buySprite = new Sprite("button_buy");
         section.noBuySprite = new Sprite("button_nobuy");
         section.buyFont = new FontAsset(FontAsset.BoldFace, 2f, Ui.Colour("#2E7D32"));
-        section.noBuyFont = FontAsset.Regular;
+        section.noBuyFont = new FontAsset(FontAsset.RegularFace, 2f, Ui.Colour("#6E6E6E"));
         section.priceTexts = new Text[3];
         section.levelTexts = new Text[3];
 

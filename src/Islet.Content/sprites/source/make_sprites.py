@@ -363,6 +363,20 @@ def panel_body():
             '<rect x="20" y="9" width="88" height="6" rx="3" fill="#fff" opacity="0.8"/>')
 
 
+def pill_body():
+    # a soft cream capsule behind the counters
+    return ('<rect x="2" y="6" width="124" height="58" rx="29" fill="#000" opacity="0.16"/>'
+            f'<rect x="2" y="2" width="124" height="58" rx="29" fill="{CREAM}" fill-opacity="0.94" stroke="{CREAM_E}" stroke-width="3"/>'
+            '<rect x="22" y="7" width="84" height="5" rx="2.5" fill="#fff" opacity="0.75"/>')
+
+
+def badge_body():
+    # a round dark badge for levels
+    return ('<circle cx="64" cy="68" r="56" fill="#000" opacity="0.18"/>'
+            '<circle cx="64" cy="62" r="56" fill="#1C7FA6" stroke="#FFF6E0" stroke-width="8"/>'
+            '<ellipse cx="64" cy="34" rx="30" ry="10" fill="#fff" opacity="0.25"/>')
+
+
 def slider_bg():
     return ('<rect x="1.5" y="1.5" width="61" height="29" rx="14.5" fill="#4A3628" fill-opacity="0.7" stroke="#FFF6E0" stroke-width="3"/>'
             '<rect x="6" y="5" width="52" height="7" rx="3.5" fill="#000" opacity="0.18"/>')
@@ -504,6 +518,8 @@ def main():
     svg("button_buy", button("gGreen", LEAF_D, LEAF_DD, "#FFFFFF"), 96, 96, 30)
     svg("button_nobuy", button("gGrey", "#959595", "#6E6E6E", "#FFFFFF"), 96, 96, 30)
     svg("panel", panel_body(), 128, 128, 44)
+    svg("pill", pill_body(), 128, 64, 28)
+    svg("badge", badge_body())
     svg("hand", hand_body())
     svg("arrow", arrow_body())
     svg("rays", rays_body())
