@@ -23,7 +23,8 @@ public static class IsletScene
         using var _ = scene.Building();
 
         var camObj = scene.CreateObject("Main Camera");
-        camObj.LocalPosition = new Vector3(-38f, 46f, -48f);
+        // low enough that the horizon and the sky show above the sea
+        camObj.LocalPosition = new Vector3(-40f, 29f, -50f);
         camObj.LookAt(Vector3.Zero);
         var camera = camObj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
