@@ -20,6 +20,8 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public RaylibAudio()
     {
+        // without a sound device the sound library complains on standard error; do not even ask then
+        if (!AudioDevices.Present()) return;
         // a machine without sound only warns; keep standard output clean for dumps
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         QuietStderr.Run(Raylib.InitAudioDevice);

@@ -8,10 +8,10 @@ public sealed class RenderSettings
 {
     /// <summary>Towards the sun (world, left-handed: x right, y up, z away).</summary>
     public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.55f, 1.0f, 0.3f));
-    public Vector3 SunColor = new(0.56f, 0.52f, 0.44f);
+    public Vector3 SunColor = new(0.66f, 0.6f, 0.5f);
     /// <summary>Light from above (sky) and from below (bounce off sand and sea).</summary>
-    public Vector3 SkyLight = new(0.6f, 0.65f, 0.72f);
-    public Vector3 GroundLight = new(0.46f, 0.42f, 0.38f);
+    public Vector3 SkyLight = new(0.46f, 0.5f, 0.56f);
+    public Vector3 GroundLight = new(0.32f, 0.3f, 0.28f);
     public Vector4 Horizon = ColorHex.Parse("#CDEBF0");
     public Vector4 Zenith = ColorHex.Parse("#5BB8E6");
     /// <summary>Distance at which fog begins, and where the horizon colour has taken over.</summary>

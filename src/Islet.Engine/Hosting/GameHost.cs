@@ -12,6 +12,8 @@ public sealed class GameHost
     public PointerState Pointer { get; } = new();
     /// <summary>Root of the on-screen canvas, drawn over the 3D scene.</summary>
     public Scene.SceneObject? CanvasRoot { get; set; }
+    /// <summary>Runs before every frame, after the pointer was fed (the canvas's buttons).</summary>
+    public Action? BeforeFrame { get; set; }
     /// <summary>Runs after every frame (commit the store's writes).</summary>
     public Action? AfterFrame { get; set; }
     /// <summary>Runs once when the game ends.</summary>
@@ -27,6 +29,7 @@ public sealed class GameHost
 
     public void Frame(float dt)
     {
+        BeforeFrame?.Invoke();
         Scene.Tick(dt);
         AfterFrame?.Invoke();
     }

@@ -134,6 +134,19 @@ public sealed class Scene
     /// <summary>While a template builds its tree, creation calls wait until the whole tree exists.</summary>
     internal void BeginBuild() => buildDepth++;
 
+    /// <summary>Builds a whole tree at once: creation calls run when the block is disposed, once every field is set.</summary>
+    public IDisposable Building()
+    {
+        BeginBuild();
+        return new BuildBlock(this);
+    }
+
+    private sealed class BuildBlock(Scene scene) : IDisposable
+    {
+        private bool done;
+        public void Dispose() { if (!done) { done = true; scene.EndBuild(); } }
+    }
+
     internal void EndBuild()
     {
         if (--buildDepth > 0) return;

@@ -1,15 +1,166 @@
+using System.Numerics;
 using Islet.Engine.Timing;
 
 namespace Islet.Engine.Tweens;
 
-/// <summary>Runs every tween of a scene, once a frame.</summary>
+/// <summary>
+/// Runs every tween of a scene once a frame, in creation order. A tween made outside the tick
+/// runs in the coming tick; one made inside a callback during the tick starts on the next.
+/// </summary>
 public sealed class TweenRunner
 {
-    private readonly FrameClock clock;
-    public TweenRunner(FrameClock clock) { this.clock = clock; }
+    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector4, Vector4, float, Vector4> LerpVector4 = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Quaternion, Quaternion, float, Quaternion> SlerpQuaternion = static (a, b, t) => Quaternion.Slerp(a, b, t);
 
-    public void Tick(float dt) { }
+    private readonly List<Tween> running = new();
+    private readonly List<Tween> added = new();
+    private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Tween>> spareLists = new();
+    private bool ticking, anyEnded;
 
-    /// <summary>Ends every tween whose target is this object.</summary>
-    public void KillTarget(object target) { }
+    public TweenRunner(FrameClock clock) { Clock = clock; }
+
+    public FrameClock Clock { get; }
+
+    /// <summary>The ease of tweens that name none (Ease.Default).</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Tweens running or waiting to start.</summary>
+    public int ActiveCount { get; private set; }
+
+    // ---- making tweens ----
+
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new ValueTween<float>(this, getter, setter, end, duration, LerpFloat));
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(new ValueTween<Vector3>(this, getter, setter, end, duration, LerpVector3));
+
+    /// <summary>Also for colours, as rgba in 0..1.</summary>
+    public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
+        Add(new ValueTween<Vector4>(this, getter, setter, end, duration, LerpVector4));
+
+    /// <summary>Turns along the shortest arc.</summary>
+    public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
+        Add(new ValueTween<Quaternion>(this, getter, setter, end, duration, SlerpQuaternion));
+
+    /// <summary>Displaces a vector value by punch and springs back to its start within the duration.</summary>
+    public Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(new PunchTween(this, getter, setter, punch, duration, vibrato, elasticity));
+
+    public Tween DoFloat(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
+        To(getter, setter, end, duration).SetTarget(target);
+
+    /// <summary>A colour (rgba 0..1) of a canvas image, text or material; target is what owns it.</summary>
+    public Tween DoColor(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration, object? target = null) =>
+        To(getter, setter, end, duration).SetTarget(target);
+
+    internal Tween Add(Tween t)
+    {
+        (ticking ? added : running).Add(t);
+        ActiveCount++;
+        return t;
+    }
+
+    // ---- killing ----
+
+    /// <summary>Ends every tween of the target; with complete, each jumps to its end and calls OnComplete.</summary>
+    public void KillTarget(object target, bool complete = false)
+    {
+        if (!byTarget.Remove(target, out var list)) return;
+        // callbacks may make new tweens on the same target: they get a fresh list
+        for (int i = 0; i < list.Count; i++) list[i].inTargetList = false;
+        for (int i = 0; i < list.Count; i++) list[i].Kill(complete);
+        list.Clear();
+        spareLists.Push(list);
+    }
+
+    /// <summary>Whether the target has a tween running or waiting.</summary>
+    public bool IsTweening(object target) => byTarget.ContainsKey(target);
+
+    /// <summary>Ends every tween.</summary>
+    public void KillAll(bool complete = false)
+    {
+        for (int i = 0; i < running.Count; i++) running[i].Kill(complete);
+        for (int i = 0; i < added.Count; i++) added[i].Kill(complete);
+    }
+
+    // ---- the frame ----
+
+    public void Tick(float dt)
+    {
+        ticking = true;
+        try
+        {
+            for (int i = 0; i < running.Count; i++)
+            {
+                var t = running[i];
+                if (t.IsActive) t.Advance(dt);
+            }
+        }
+        finally
+        {
+            ticking = false;
+            if (added.Count > 0)
+            {
+                running.AddRange(added);
+                added.Clear();
+            }
+            if (anyEnded) Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < running.Count; r++)
+        {
+            var t = running[r];
+            if (t.IsActive) running[w++] = t;
+        }
+        running.RemoveRange(w, running.Count - w);
+        anyEnded = false;
+    }
+
+    // ---- bookkeeping called by tweens ----
+
+    internal Ease Resolve(Ease e)
+    {
+        if (e != Ease.Default) return e;
+        return DefaultEase == Ease.Default ? Ease.OutQuad : DefaultEase;
+    }
+
+    internal void Register(Tween t)
+    {
+        var target = t.Target!;
+        if (!byTarget.TryGetValue(target, out var list))
+        {
+            list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>();
+            byTarget.Add(target, list);
+        }
+        list.Add(t);
+        t.inTargetList = true;
+    }
+
+    internal void Unregister(Tween t)
+    {
+        t.inTargetList = false;
+        var target = t.Target;
+        if (target == null || !byTarget.TryGetValue(target, out var list)) return;
+        list.Remove(t);
+        if (list.Count == 0)
+        {
+            byTarget.Remove(target);
+            spareLists.Push(list);
+        }
+    }
+
+    internal void OnEnded(Tween t)
+    {
+        if (t.inTargetList) Unregister(t);
+        ActiveCount--;
+        anyEnded = true; // dropped from the list at the end of the tick
+    }
 }

@@ -1,0 +1,16 @@
+using Islet.Benchmarks;
+
+// One mode per benchmark: dotnet run -c Release --project benchmarks/Islet.Benchmarks -- <mode>
+var modes = new Dictionary<string, Func<int>>(StringComparer.Ordinal)
+{
+    ["store-commit"] = StoreCommitBenchmark.Run,
+    ["game-frame"] = GameFrameBenchmark.Run,
+    ["nav-rebuild"] = () => NavRebuildBench.Run(args[1..]),
+};
+
+if (args.Length < 1 || !modes.TryGetValue(args[0], out var run))
+{
+    Console.Error.WriteLine($"usage: Islet.Benchmarks <mode>; modes: {string.Join(", ", modes.Keys)}");
+    return 2;
+}
+return run();

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Islet.App.Automation;
+
+/// <summary>
+/// The commands a script may use. Each checks its arguments when the script is read, and runs as
+/// a list of frames: every `yield return true` lets the game advance one frame.
+/// </summary>
+public static class ScriptCommands
+{
+    private sealed record Command(string Usage, int MinArgs, int MaxArgs, Action<ScriptLine>? Check, Func<ScriptContext, ScriptLine, IEnumerable<bool>> Run);
+
+    private static readonly Dictionary<string, Command> commands = new()
+    {
+        ["wait"] = new("wait SECONDS", 1, 1, l => NonNegative(l, 0), Wait),
+        ["frames"] = new("frames N", 1, 1, l => Count(l, 0), Frames),
+        ["tap-screen"] = new("tap-screen X Y", 2, 2, l => { Number(l, 0); Number(l, 1); }, TapScreen),
+        ["drag"] = new("drag X1 Y1 X2 Y2 SECONDS", 5, 5, l => { for (int i = 0; i < 4; i++) Number(l, i); NonNegative(l, 4); }, Drag),
+        ["dump"] = new("dump FILE", 1, 1, null, Dump),
+    };
+
+    static ScriptCommands()
+    {
+        WorldCommands.Register();
+        CanvasCommands.Register();
+    }
+
+    /// <summary>Lets other parts of the app add commands (the scene's own doors for tests).</summary>
+    public static void Register(string name, string usage, int minArgs, int maxArgs, Action<ScriptLine>? check, Func<ScriptContext, ScriptLine, IEnumerable<bool>> run)
+        => commands[name] = new Command(usage, minArgs, maxArgs, check, run);
+
+    public static void Validate(ScriptLine line)
+    {
+        if (!commands.TryGetValue(line.Command, out var c))
+            throw new ScriptError(line.Number, $"unknown command \"{line.Command}\"");
+        if (line.Args.Length < c.MinArgs || line.Args.Length > c.MaxArgs)
+            throw new ScriptError(line.Number, $"expected \"{c.Usage}\"");
+        c.Check?.Invoke(line);
+    }
+
+    public static IEnumerable<bool> Run(ScriptContext ctx, ScriptLine line) => commands[line.Command].Run(ctx, line);
+
+    // ---- argument checks ----
+
+    public static float Number(ScriptLine l, int i)
+    {
+        if (!float.TryParse(l.Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            throw new ScriptError(l.Number, $"\"{l.Args[i]}\" is not a number");
+        return v;
+    }
+
+    public static float NonNegative(ScriptLine l, int i)
+    {
+        float v = Number(l, i);
+        if (v < 0) throw new ScriptError(l.Number, $"\"{l.Args[i]}\" must not be negative");
+        return v;
+    }
+
+    public static int Count(ScriptLine l, int i)
+    {
+        if (!int.TryParse(l.Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < 0)
+            throw new ScriptError(l.Number, $"\"{l.Args[i]}\" is not a whole number of at least 0");
+        return v;
+    }
+
+    // ---- commands ----
+
+    private static IEnumerable<bool> Wait(ScriptContext ctx, ScriptLine l)
+    {
+        int n = (int)Math.Round(NonNegative(l, 0) / ScriptContext.Step);
+        for (int i = 0; i < n; i++) yield return true;
+    }
+
+    private static IEnumerable<bool> Frames(ScriptContext ctx, ScriptLine l)
+    {
+        int n = Count(l, 0);
+        for (int i = 0; i < n; i++) yield return true;
+    }
+
+    private static IEnumerable<bool> TapScreen(ScriptContext ctx, ScriptLine l) =>
+        ctx.Tap(new Vector2(Number(l, 0), Number(l, 1)));
+
+    // a one-finger drag: press, slide for SECONDS, release at the end point
+    private static IEnumerable<bool> Drag(ScriptContext ctx, ScriptLine l)
+    {
+        var from = new Vector2(Number(l, 0), Number(l, 1));
+        var to = new Vector2(Number(l, 2), Number(l, 3));
+        int n = Math.Max(1, (int)Math.Round(NonNegative(l, 4) / ScriptContext.Step));
+        ctx.PointerDown = true;
+        for (int i = 0; i <= n; i++)
+        {
+            ctx.PointerPosition = Vector2.Lerp(from, to, i / (float)n);
+            yield return true;
+        }
+        ctx.PointerDown = false;
+        yield return true;
+    }
+
+    private static IEnumerable<bool> Dump(ScriptContext ctx, ScriptLine l)
+    {
+        ctx.Dump(l.Args[0]);
+        yield break;
+    }
+}

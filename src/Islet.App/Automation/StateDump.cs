@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text.Json;
+using Islet.Content;
+using Islet.Engine.Canvas;
+using Islet.Engine.Storage;
+using Islet.Game.Core;
+using Islet.Game.Island;
+using Islet.Game.Sea;
+
+namespace Islet.App.Automation;
+
+/// <summary>Writes the game's state as one JSON object: time, store, counters, tiles, labels...</summary>
+public static class StateDump
+{
+    public static void Write(GameSession session, TextWriter output)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            Write(session, w);
+        }
+        output.WriteLine(System.Text.Encoding.UTF8.GetString(ms.ToArray()));
+    }
+
+    private static void Write(GameSession s, Utf8JsonWriter w)
+    {
+        var g = s.Game;
+        w.WriteStartObject();
+        w.WriteNumber("time", Math.Round(s.Scene.Clock.Time, 4));
+        w.WriteNumber("frame", s.Scene.Clock.Frame);
+
+        w.WriteStartObject("store");
+        foreach (var key in s.Store.Keys.OrderBy(k => k, StringComparer.Ordinal))
+        {
+            if (!s.Store.TryGetValue(key, out var v)) continue;
+            if (v.Kind == StoreValueKind.Int) w.WriteNumber(key, v.IntValue);
+            else w.WriteNumber(key, v.FloatValue);
+        }
+        w.WriteEndObject();
+
+        w.WriteStartObject("state");
+        w.WriteNumber("coins", g.coins);
+        w.WriteNumber("totalSand", g.totalSand);
+        w.WriteNumber("totalWood", g.totalWood);
+        w.WriteNumber("totalStone", g.totalStone);
+        w.WriteNumber("craftingMaxCapacity", g.craftingMaxCapacity);
+        w.WriteNumber("beachLevel", g.beachLevel);
+        w.WriteNumber("waveSizeLevel", g.waveSizeLevel);
+        w.WriteNumber("waveSpeedLevel", g.waveSpeedLevel);
+        w.WriteNumber("waveCooldownLevel", g.waveCooldownLevel);
+        w.WriteNumber("currentWaveSpeed", g.currentWaveSpeed);
+        w.WriteNumber("sandIncrement", g.sandIncrement);
+        w.WriteNumber("woodIncrement", g.woodIncrement);
+        w.WriteNumber("stoneIncrement", g.stoneIncrement);
+        w.WriteNumber("happiness", g.happiness);
+        w.WriteBoolean("canTapTileOrWave", g.canTapTileOrWave);
+        w.WriteBoolean("isExpanding", g.expansionController.isExpanding);
+        w.WriteNumber("ftue", g.Ftue);
+        w.WriteEndObject();
+
+        w.WriteStartArray("tiles");
+        for (int i = 0; i < g.tiles.ChildCount; i++)
+        {
+            var t = g.tiles.GetChild(i);
+            var tc = t.GetComponent<TileController>();
+            w.WriteStartObject();
+            w.WriteNumber("index", i);
+            w.WriteString("name", t.Name);
+            w.WriteNumber("x", t.LocalPosition.X);
+            w.WriteNumber("z", t.LocalPosition.Z);
+            w.WriteNumber("kind", tc?.whichSpot ?? 0);
+            w.WriteNumber("level", s.Store.GetInt(StoreKeys.SpotLevel(i)));
+            w.WriteNumber("edgePieces", ActiveChildren(t));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
+        w.WriteNumber("islanders", g.people.ChildCount);
+
+        int waves = 0;
+        w.WriteStartArray("pickups");
+        foreach (var root in s.Scene.Roots)
+        {
+            if (root.IsDestroyed) continue;
+            if (root.GetComponent<WaveController>() != null) waves++;
+            var m = root.GetComponent<CraftingMaterialController>();
+            if (m == null) continue;
+            var p = root.Position;
+            w.WriteStartObject();
+            w.WriteNumber("type", m.type);
+            w.WriteNumber("x", MathF.Round(p.X, 3));
+            w.WriteNumber("y", MathF.Round(p.Y, 3));
+            w.WriteNumber("z", MathF.Round(p.Z, 3));
+            w.WriteNumber("state", m.takeCareOfMyMaterials);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteNumber("waves", waves);
+        w.WriteNumber("seaHeight", MathF.Round(g.water.LocalPosition.Y, 4));
+
+        w.WriteStartArray("buttons");
+        foreach (var name in CanvasCommands.VisibleButtons(s.Host.CanvasRoot!)) w.WriteStringValue(name);
+        w.WriteEndArray();
+
+        w.WriteStartObject("labels");
+        Label(w, "happyText", g.happyText);
+        Label(w, "populationText", g.populationText);
+        Label(w, "coinsText", g.coinsText);
+        Label(w, "sandText", g.sandText);
+        Label(w, "woodText", g.woodText);
+        Label(w, "stoneText", g.stoneText);
+        for (int i = 0; i < g.waveUpgradeSection.priceTexts.Length; i++)
+            Label(w, "priceTexts[" + i + "]", g.waveUpgradeSection.priceTexts[i]);
+        for (int i = 0; i < g.waveUpgradeSection.levelTexts.Length; i++)
+            Label(w, "levelTexts[" + i + "]", g.waveUpgradeSection.levelTexts[i]);
+        w.WriteEndObject();
+
+        w.WriteStartObject("labelColors");
+        LabelColor(w, "sandText", g.sandText);
+        LabelColor(w, "woodText", g.woodText);
+        LabelColor(w, "stoneText", g.stoneText);
+        w.WriteEndObject();
+
+        w.WriteEndObject();
+    }
+
+    private static int ActiveChildren(Islet.Engine.Scene.SceneObject o)
+    {
+        int n = 0;
+        for (int i = 0; i < o.ChildCount; i++) if (o.GetChild(i).ActiveSelf) n++;
+        return n;
+    }
+
+    private static void Label(Utf8JsonWriter w, string name, Text t) => w.WriteString(name, t.Value);
+
+    private static void LabelColor(Utf8JsonWriter w, string name, Text t)
+    {
+        var c = t.Color;
+        w.WriteString(name, string.Format(CultureInfo.InvariantCulture, "{0:0.###},{1:0.###},{2:0.###},{3:0.###}", c.X, c.Y, c.Z, c.W));
+    }
+}

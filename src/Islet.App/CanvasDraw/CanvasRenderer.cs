@@ -1,0 +1,240 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Islet.Engine.Canvas;
+using Raylib_cs;
+using CanvasImage = Islet.Engine.Canvas.Image;
+using CanvasText = Islet.Engine.Canvas.Text;
+
+namespace Islet.App.CanvasDraw;
+
+/// <summary>
+/// Draws a canvas over whatever is on the screen: images (tinted, turned, scaled, nine-sliced, filled)
+/// and labels (aligned, wrapped, outlined, coloured runs), in the canvas's order. Call inside
+/// BeginDrawing/EndDrawing, after the 3D scene. Blends premultiplied; restores the blend mode after.
+/// </summary>
+public sealed class CanvasRenderer : IDisposable
+{
+    private readonly FontProvider fonts;
+    private readonly bool ownsSprites;
+    private readonly List<CanvasDrawItem> items = new();
+    private readonly ConditionalWeakTable<CanvasText, TextLayout> layouts = new();
+    private readonly Dictionary<uint, FontMetrics> metrics = new();
+
+    public SpriteCache Sprites { get; }
+
+    /// <summary>Before drawing, size the canvas to the window (on by default; a resize re-lays it out).</summary>
+    public bool FollowWindowSize { get; set; } = true;
+
+    /// <summary>With the sprites in the given folder (by default "sprites" beside the program).</summary>
+    public CanvasRenderer(FontProvider fonts, string? spriteDirectory = null)
+        : this(fonts, new SpriteCache(spriteDirectory), ownsSprites: true) { }
+
+    public CanvasRenderer(FontProvider fonts, SpriteCache sprites) : this(fonts, sprites, ownsSprites: false) { }
+
+    private CanvasRenderer(FontProvider fonts, SpriteCache sprites, bool ownsSprites)
+    {
+        this.fonts = fonts;
+        Sprites = sprites;
+        this.ownsSprites = ownsSprites;
+    }
+
+    public void Draw(CanvasRoot root)
+    {
+        if (FollowWindowSize) root.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        root.CollectDrawList(items);
+        if (items.Count == 0) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var q = item.Quad;
+            BeginLocal(q);
+            if (item.Graphic is CanvasImage img) DrawImage(img, q);
+            else if (item.Graphic is CanvasText txt) DrawText(txt, q);
+            Rlgl.PopMatrix();
+        }
+        Raylib.EndBlendMode();
+        items.Clear();
+    }
+
+    /// <summary>From here on, draw in the element's reference pixels: (0, 0) its top-left, y down.</summary>
+    private static void BeginLocal(in ScreenQuad q)
+    {
+        float sx = q.ScaleX, sy = q.ScaleY;
+        float cross = q.AxisX.X * q.AxisY.Y - q.AxisX.Y * q.AxisY.X;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(q.Origin.X, q.Origin.Y, 0f);
+        float rot = q.RotationDegrees;
+        if (rot != 0f) Rlgl.Rotatef(rot, 0f, 0f, 1f);
+        Rlgl.Scalef(sx, cross < 0f ? -sy : sy, 1f);
+    }
+
+    // ---- images ----
+
+    private void DrawImage(CanvasImage img, in ScreenQuad q)
+    {
+        var sprite = img.DisplaySprite;
+        if (sprite == null || img.FillAmount <= 0f) return;
+        var tint = Premultiply(img.DisplayColor);
+        if (tint.A == 0) return;
+        var asset = Sprites.Asset(sprite.Name);
+        if (asset == null) return;
+
+        float w = q.Size.X, h = q.Size.Y, x = 0f, y = 0f;
+        if (img.PreserveAspect)
+        {
+            float fit = MathF.Min(w / asset.Width, h / asset.Height);
+            float fw = asset.Width * fit, fh = asset.Height * fit;
+            x = (w - fw) * 0.5f; y = (h - fh) * 0.5f; w = fw; h = fh;
+        }
+
+        if (asset.Slice > 0f && !img.PreserveAspect) DrawSliced(asset, img, q, w, h, tint);
+        else DrawSimple(asset, img, q, x, y, w, h, tint);
+    }
+
+    private void DrawSimple(SpriteAsset asset, CanvasImage img, in ScreenQuad q, float x, float y, float w, float h, Color tint)
+    {
+        float texels = MathF.Max(w * q.ScaleX / asset.Width, h * q.ScaleY / asset.Height);
+        if (!Sprites.TryGetTexture(asset.Name, texels, out var tex, out float k)) return;
+        float fill = img.FillAmount;
+        var src = new Rectangle(0f, 0f, asset.Width * k * fill, asset.Height * k);
+        var dst = new Rectangle(x, y, w * fill, h);
+        Raylib.DrawTexturePro(tex, src, dst, default, 0f, tint);
+    }
+
+    private void DrawSliced(SpriteAsset asset, CanvasImage img, in ScreenQuad q, float w, float h, Color tint)
+    {
+        float unit = MathF.Max(img.SliceScale, 0.01f); // reference pixels per SVG unit
+        float texels = MathF.Max(q.ScaleX, q.ScaleY) * unit;
+        if (!Sprites.TryGetTexture(asset.Name, texels, out var tex, out float k)) return;
+
+        w *= img.FillAmount;
+        float tw = asset.Width * k, th = asset.Height * k;
+        float sb = MathF.Min(asset.Slice, MathF.Min(asset.Width, asset.Height) * 0.5f);
+        float bt = sb * k;                       // border in texels
+        float bx = sb * unit, by = sb * unit;    // border on the element, in reference pixels
+        if (2f * bx > w) bx = w * 0.5f;          // too small for the corners: squeeze them
+        if (2f * by > h) by = h * 0.5f;
+
+        Span<float> sxs = stackalloc float[] { 0f, bt, tw - bt, tw };
+        Span<float> sys = stackalloc float[] { 0f, bt, th - bt, th };
+        Span<float> dxs = stackalloc float[] { 0f, bx, w - bx, w };
+        Span<float> dys = stackalloc float[] { 0f, by, h - by, h };
+        for (int r = 0; r < 3; r++)
+        {
+            float dh = dys[r + 1] - dys[r];
+            if (dh <= 0f) continue;
+            for (int c = 0; c < 3; c++)
+            {
+                float dw = dxs[c + 1] - dxs[c];
+                if (dw <= 0f) continue;
+                var src = new Rectangle(sxs[c], sys[r], sxs[c + 1] - sxs[c], sys[r + 1] - sys[r]);
+                var dst = new Rectangle(dxs[c], dys[r], dw, dh);
+                Raylib.DrawTexturePro(tex, src, dst, default, 0f, tint);
+            }
+        }
+    }
+
+    // ---- text ----
+
+    private static readonly Vector2[] OutlineDirections = MakeDirections(12);
+
+    private static Vector2[] MakeDirections(int n)
+    {
+        var d = new Vector2[n];
+        for (int i = 0; i < n; i++) d[i] = new Vector2(MathF.Cos(i * MathF.Tau / n), MathF.Sin(i * MathF.Tau / n));
+        return d;
+    }
+
+    private void DrawText(CanvasText text, in ScreenQuad q)
+    {
+        if (text.PlainText.Length == 0 || text.Color.W <= 0f) return;
+        var font = fonts.Get(text.Font);
+        var m = MetricsOf(font);
+        var layout = layouts.GetValue(text, static _ => new TextLayout());
+        layout.Update(text, m, q.Size.X, q.Size.Y);
+        if (layout.Size <= 0f) return;
+
+        var asset = text.Font;
+        if (asset.HasOutline)
+        {
+            var oc = asset.OutlineColor;
+            var outline = Premultiply(new Vector4(oc.X, oc.Y, oc.Z, oc.W * text.Color.W));
+            float r = asset.OutlineWidth;
+            int steps = r * MathF.Max(q.ScaleX, q.ScaleY) > 2.5f ? 12 : 8;
+            for (int d = 0; d < steps; d++)
+            {
+                var dir = steps == 12 ? OutlineDirections[d] : new Vector2(MathF.Cos(d * MathF.Tau / 8), MathF.Sin(d * MathF.Tau / 8));
+                DrawGlyphs(text, layout, m, q, dir * r, outline, single: true);
+            }
+        }
+        DrawGlyphs(text, layout, m, q, Vector2.Zero, default, single: false);
+    }
+
+    private static void DrawGlyphs(CanvasText text, TextLayout layout, FontMetrics m, in ScreenQuad q, Vector2 offset, Color one, bool single)
+    {
+        string s = text.PlainText;
+        var runs = text.Runs;
+        var baseColor = text.Color;
+        float h = text.Alignment.Horizontal(), v = text.Alignment.Vertical();
+        float size = layout.Size;
+        float top = (q.Size.Y - layout.BlockHeight) * v + offset.Y;
+        int run = 0;
+        Color current = default;
+        int currentRun = -1;
+        for (int li = 0; li < layout.Lines.Count; li++)
+        {
+            var line = layout.Lines[li];
+            float x = (q.Size.X - line.Width) * h + offset.X;
+            float y = top + li * layout.LineHeight;
+            for (int i = line.Start; i < line.End; i++)
+            {
+                char c = s[i];
+                if (c != ' ')
+                {
+                    Color tint;
+                    if (single) tint = one;
+                    else
+                    {
+                        while (run < runs.Count - 1 && i >= runs[run].End) run++;
+                        if (run != currentRun)
+                        {
+                            currentRun = run;
+                            var r = runs.Count > 0 ? runs[run] : default;
+                            current = Premultiply(r.HasColor ? new Vector4(r.Color.X, r.Color.Y, r.Color.Z, r.Color.W * baseColor.W) : baseColor);
+                        }
+                        tint = current;
+                    }
+                    m.DrawGlyph(c, x, y, size, tint);
+                }
+                x += m.Advance(c, size);
+            }
+        }
+    }
+
+    private FontMetrics MetricsOf(Font font)
+    {
+        if (!metrics.TryGetValue(font.Texture.Id, out var m))
+        {
+            m = new FontMetrics(font);
+            metrics[font.Texture.Id] = m;
+        }
+        return m;
+    }
+
+    private static Color Premultiply(Vector4 c)
+    {
+        float a = Math.Clamp(c.W, 0f, 1f);
+        return new Color(
+            (byte)(Math.Clamp(c.X, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.Y, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.Z, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(a * 255f + 0.5f));
+    }
+
+    public void Dispose()
+    {
+        if (ownsSprites) Sprites.Dispose();
+        metrics.Clear();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Islet.App;
+
+public sealed class LaunchOptions
+{
+    public string? SavePath;
+    public int Seed = 1;
+    public bool Headless;
+    public string? ScriptPath;
+    public string? ScreenshotPath;
+    public int Frames = 60;
+    public int BenchFrames;
+    public string? ContentDirectory;
+    public string? WindowSize;
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Islet.Content.Data;
+
+public sealed record WaveTuning(float[] SpeedTable, float[] CountdownTable, int[] SandTable, int[] WoodTable, int[] StoneTable, int[] PricesTable, int SpawnOdds);
+
+public sealed record PurchaseEntry(int Kind, string Name, string Description, string Icon, int Sand, int Wood, int Stone);
+
+public sealed record BuildingTuning(int MaxLevel, int[] SandAmounts, int[] WoodAmounts, int[] StoneAmounts, int[] EffectTable);
+
+public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites);
+
+/// <summary>Every tuning table and text, loaded and checked before the game starts.</summary>
+public sealed record GameContent(
+    WaveTuning Waves,
+    IReadOnlyList<PurchaseEntry> Purchases,
+    BuildingTuning Tent,
+    BuildingTuning Firepit,
+    BuildingTuning Storage,
+    int[] ExpansionTable,
+    int[] FaceSpeeds,
+    string[] StepTexts,
+    string[] StepTips,
+    UiTuning Ui)
+{
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static GameContent Load(string? directory = null)
+    {
+        directory ??= DefaultDirectory;
+
+        var w = ContentFile.Load(directory, "waves.json");
+        var prices = w.Ints("pricesTable", 1);
+        int top = prices.Length; // the top wave level; every level table must reach it
+        var waves = new WaveTuning(
+            w.Floats("speedTable", top), w.Floats("countdownTable", top),
+            w.Ints("sandTable", top), w.Ints("woodTable", top), w.Ints("stoneTable", top),
+            prices, w.Int("spawnOdds"));
+
+        var b = ContentFile.Load(directory, "buildings.json");
+        var purchases = b.Objects("purchase", 3).Select(e => new PurchaseEntry(
+            e.Int("kind"), e.String("name"), e.String("description"), e.String("icon"),
+            e.Int("sand"), e.Int("wood"), e.Int("stone"))).ToList();
+
+        var e2 = ContentFile.Load(directory, "expansion.json");
+        var h = ContentFile.Load(directory, "happiness.json");
+        var t = ContentFile.Load(directory, "tutorial.json");
+        var u = ContentFile.Load(directory, "ui.json");
+
+        return new GameContent(
+            waves, purchases,
+            Building(b.Object("tent"), "happinessTable"),
+            Building(b.Object("firepit"), "templeCoinsAmountTable"),
+            Building(b.Object("storage"), "storageTable"),
+            e2.Ints("expansionTable", 1),
+            h.Ints("faceSpeeds", 4),
+            t.Strings("stepTexts", 10), t.Strings("stepTips", 10),
+            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4)));
+    }
+
+    // cost tables are read at index level (up to the top level), effect tables at level - 1
+    private static BuildingTuning Building(ContentFile f, string effectField)
+    {
+        int max = f.Int("maxLevel");
+        if (max < 1) throw new ContentException(f.FileName, "maxLevel", "must be at least 1");
+        return new BuildingTuning(max,
+            f.Ints("sandAmounts", max + 1), f.Ints("woodAmounts", max + 1), f.Ints("stoneAmounts", max + 1),
+            f.Ints(effectField, max));
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Islet.Content.Data;
+using Islet.Engine.Canvas;
+using Islet.Engine.Scene;
+using Islet.Game.Sea;
+using Islet.Game.Ui;
+
+namespace Islet.Content.Hud;
+
+public sealed record Hud(
+    SceneObject Canvas, Text HappyText, Text PopulationText, Text CoinsText, Text SandText, Text WoodText, Text StoneText,
+    Image HappyFace, Sprite[] HappySprites, WaveUpgradeSection WaveUpgrades, BeachExpansionController Expansion,
+    SceneObject FtueSection, SceneObject HandsSection);
+
+/// <summary>The on-screen canvas: counters along the top, wave upgrades on the left, pop-up layers.</summary>
+public static class HudBuilder
+{
+    public static Hud Build(Scene scene, GameContent content)
+    {
+        var canvas = CanvasRoot.Create(scene).Object;
+        canvas.Layer = scene.Layers.IndexOf("UI");
+
+        // top left: happiness and population
+        var moodImg = Ui.Image(canvas, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), pivot: new Vector2(0f, 1f));
+        moodImg.PreserveAspect = false;
+        var mood = moodImg.Object;
+        var faces = content.Ui.HappySprites.Select(s => new Sprite(s)).ToArray();
+        var face = Ui.Image(mood, "Happy Face", faces[0].Name, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(50f, 50f));
+        var happy = Ui.Label(mood, "Happy Text", "0%", new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(76f, 48f), 30f, TextAlign.Left);
+        Ui.Image(mood, "Person", "person", new Vector2(0f, 0.5f), new Vector2(162f, 0f), new Vector2(36f, 36f));
+        var population = Ui.Label(mood, "Population Text", "x0", new Vector2(0f, 0.5f), new Vector2(184f, 0f), new Vector2(62f, 48f), 28f, TextAlign.Left);
+        Centre(happy); Centre(population);
+
+        // top right: coins, sand, wood, stone
+        var counters = new Text[4];
+        string[] icons = ["coin", "sand", "wood", "stone"];
+        string[] names = ["Coins", "Sand", "Wood", "Stone"];
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -16f - (3 - i) * 150f;
+            var pill = Ui.Image(canvas, names[i] + " Counter", "pill", Ui.TopRight, new Vector2(x, -14f), new Vector2(138f, 56f), pivot: new Vector2(1f, 1f));
+            pill.PreserveAspect = false;
+            Ui.Image(pill.Object, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(46f, 46f));
+            counters[i] = Ui.Label(pill.Object, names[i] + " Text", "x0", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(74f, 44f), 28f, TextAlign.Left);
+            Centre(counters[i]);
+        }
+
+        var waves = WaveUpgradePanel.Build(canvas, content);
+
+        var expansionObj = CanvasRoot.CreateElement(canvas, "Beach Expansion").Object;
+        var expansion = expansionObj.AddComponent<BeachExpansionController>();
+        expansion.expansionTable = content.ExpansionTable;
+
+        var ftue = CanvasRoot.CreateElement(canvas, "FTUE Section").Object;
+        ftue.SetActive(false);
+        var hands = CanvasRoot.CreateElement(canvas, "Hands").Object;
+        for (int i = 0; i < 6; i++)
+        {
+            var hand = Ui.Image(hands, "Hand " + i, "hand", Ui.Centre, Vector2.Zero, new Vector2(90f, 90f));
+            hand.Object.SetActive(false);
+        }
+
+        return new Hud(canvas, happy, population, counters[0], counters[1], counters[2], counters[3],
+            face, faces, waves, expansion, ftue, hands);
+    }
+
+    // a label whose left edge sits where it was placed
+    private static void Centre(Text t) => t.Rect!.Pivot = new Vector2(0f, 0.5f);
+}

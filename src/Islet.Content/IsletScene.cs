@@ -1,0 +1,84 @@
+using System.Numerics;
+using Islet.Content.Data;
+using Islet.Content.Hud;
+using Islet.Content.World;
+using Islet.Engine.Navigation;
+using Islet.Engine.Scene;
+using Islet.Game.Core;
+using Islet.Game.Sea;
+using Islet.Game.Ui;
+
+namespace Islet.Content;
+
+public sealed record BuiltScene(GameController Game, Camera Camera, SceneObject Canvas);
+
+/// <summary>Builds the whole authored scene: camera, sea, island containers, canvas and the game controller.</summary>
+public static class IsletScene
+{
+    /// <summary>One grid step of 0.28 local units is 10 world units.</summary>
+    public const float TilesScale = 10f / 0.28f;
+
+    public static BuiltScene Build(Scene scene, GameContent content)
+    {
+        using var _ = scene.Building();
+
+        var camObj = scene.CreateObject("Main Camera");
+        // low enough that the horizon and the sky show above the sea
+        camObj.LocalPosition = new Vector3(-40f, 29f, -50f);
+        camObj.LookAt(Vector3.Zero);
+        var camera = camObj.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        Camera.Main = camera;
+
+        var water = Sea.Build(scene, content);
+
+        var tiles = scene.CreateObject("Tiles");
+        tiles.LocalScale = new Vector3(TilesScale);
+        // tile 0 sits at the world origin
+        var first = new Vector3(-0.363f, 0f, -0.49f) * TilesScale;
+        tiles.LocalPosition = new Vector3(-first.X, 0f, -first.Z);
+        var buildings = scene.CreateObject("Buildings");
+        var people = scene.CreateObject("People");
+        var decors = scene.CreateObject("Decors");
+
+        var hud = HudBuilder.Build(scene, content);
+
+        var services = scene.CreateObject("Services");
+        services.AddComponent<AnalyticsManager>();
+        var surface = services.AddComponent<NavSurface>();
+        surface.Configure(tiles, scene.Layers.Mask("Tiles"), buildings, scene.Layers.Mask("Buildings"));
+
+        var gameObj = scene.CreateObject("Game Controller");
+        var game = gameObj.AddComponent<GameController>();
+        game.water = water;
+        game.surface = surface;
+        game.tilePrefab = World.Island.Tile(scene);
+        game.cornerPrefabs = [World.Island.Edge(scene, 0), World.Island.Edge(scene, 1), World.Island.Edge(scene, 2), World.Island.Edge(scene, 3)];
+        game.waterTapPrefab = Effects.WaterTap();
+        game.sandExpansionParticlesPrefab = Effects.SandExpansion();
+        game.sandMaterialPrefab = Pickups.Sand();
+        game.woodMaterialPrefab = Pickups.Wood();
+        game.stoneMaterialPrefab = Pickups.Stone();
+        game.tiles = tiles;
+        game.buildings = buildings;
+        game.people = people;
+        game.decors = decors;
+        game.UICanvas = hud.Canvas;
+        game.happyText = hud.HappyText;
+        game.populationText = hud.PopulationText;
+        game.coinsText = hud.CoinsText;
+        game.sandText = hud.SandText;
+        game.woodText = hud.WoodText;
+        game.stoneText = hud.StoneText;
+        game.happyFace = hud.HappyFace;
+        game.happySprites = hud.HappySprites;
+        game.waveUpgradeSection = hud.WaveUpgrades;
+        game.expansionController = hud.Expansion;
+        game.ftueSection = hud.FtueSection;
+        game.handsSection = hud.HandsSection;
+        game.labelGrey = content.Ui.LabelGrey;
+        game.labelRed = content.Ui.LabelRed;
+
+        return new BuiltScene(game, camera, hud.Canvas);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Islet.Engine.Media;
+using Islet.Engine.Scene;
+
+namespace Islet.Content.World;
+
+/// <summary>The island's low-poly meshes. Shared meshes are made once per shape; the renderer batches them.</summary>
+public static class Looks
+{
+    private static Mesh[]? tileMeshes;
+    private static int tileCount;
+
+    /// <summary>A sand block with a lighter top; three shades so the island doesn't look tiled.</summary>
+    public static void Tile(SceneObject o, float u)
+    {
+        tileMeshes ??= Enumerable.Range(0, 3).Select(i => TileMesh(u, i)).ToArray();
+        // the choice depends only on creation order, so a run stays repeatable
+        var mr = o.AddComponent(new MeshRenderer(tileMeshes[tileCount++ % 3]));
+        mr.IsStatic = true;
+    }
+
+    private static Mesh TileMesh(float u, int variant)
+    {
+        float h = 0.14f;
+        var b = new MeshBuilder();
+        float shade = 1f - variant * 0.025f;
+        b.Color = Palette.SandSide.Shade(shade);
+        b.Box(new Vector3(0f, -0.5f * u, 0f), new Vector3(2 * h, u, 2 * h), Palette.SandTop.Shade(shade));
+        return b.ToMesh("tile " + variant);
+    }
+
+    private static readonly Dictionary<(Vector3, Vector3), Mesh> strips = new();
+
+    /// <summary>A wet-sand band sloping from the tile's edge into the water, with a few pebbles.</summary>
+    public static void BeachStrip(SceneObject o, Vector3 outDir, Vector3 along, float half, float u)
+    {
+        if (!strips.TryGetValue((outDir, along), out var mesh))
+        {
+            var b = new MeshBuilder();
+            Vector3 P(float a, float d, float y) => along * a + outDir * d + new Vector3(0f, y * u, 0f);
+            float mid = half + 1.8f * u, far = half + 4.2f * u;
+            Quad(b, P(-half, half, 0f), P(half, half, 0f), P(half, mid, -0.7f), P(-half, mid, -0.7f), outDir, Palette.Sand);
+            Quad(b, P(-half, mid, -0.7f), P(half, mid, -0.7f), P(half, far, -1.8f), P(-half, far, -1.8f), outDir, Palette.WetSand);
+            // shallows: light water over the sand shelf, just above the sea's rest height
+            Quad(b, P(-half, far, -1.8f), P(half, far, -1.8f), P(half, far + 5f * u, -0.92f), P(-half, far + 5f * u, -0.92f), outDir, Palette.Shallows);
+            Quad(b, P(-half, mid, -0.92f), P(half, mid, -0.92f), P(half, far + 5f * u, -0.92f), P(-half, far + 5f * u, -0.92f), outDir, Palette.Shallows);
+            mesh = b.ToMesh("beach strip");
+            strips[(outDir, along)] = mesh;
+        }
+        o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
+    }
+
+    // a quad whose front faces up-and-outwards, whichever way the corners were listed
+    private static void Quad(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector3 d, Vector3 outDir, Vector4 colour)
+    {
+        var n = Vector3.Cross(c1 - a, c2 - a);
+        if (n.Y < 0f) b.Quad(a, d, c2, c1, colour);
+        else b.Quad(a, c1, c2, d, colour);
+    }
+
+    private static readonly Dictionary<(Vector3, Vector3), Mesh> caps = new();
+
+    /// <summary>A quarter round of beach at the tile's corner between outDir and endDir.</summary>
+    public static void CornerCap(SceneObject o, Vector3 outDir, Vector3 endDir, float half, float u)
+    {
+        if (!caps.TryGetValue((outDir, endDir), out var mesh))
+        {
+            var b = new MeshBuilder();
+            var corner = (outDir + endDir) * half;
+            const int steps = 6;
+            float mid = 1.8f * u, far = 4.2f * u;
+            for (int i = 0; i < steps; i++)
+            {
+                float a0 = MathF.PI / 2f * i / steps, a1 = MathF.PI / 2f * (i + 1) / steps;
+                Vector3 D(float a) => outDir * MathF.Cos(a) + endDir * MathF.Sin(a);
+                var inner = corner;
+                var m0 = corner + D(a0) * mid + new Vector3(0f, -0.7f * u, 0f);
+                var m1 = corner + D(a1) * mid + new Vector3(0f, -0.7f * u, 0f);
+                var f0 = corner + D(a0) * far + new Vector3(0f, -1.8f * u, 0f);
+                var f1 = corner + D(a1) * far + new Vector3(0f, -1.8f * u, 0f);
+                Tri(b, inner, m0, m1, Palette.Sand);
+                Quad(b, m0, m1, f1, f0, outDir, Palette.WetSand);
+                var s0 = corner + D(a0) * (far + 5f * u) + new Vector3(0f, -0.92f * u, 0f);
+                var s1 = corner + D(a1) * (far + 5f * u) + new Vector3(0f, -0.92f * u, 0f);
+                var w0 = corner + D(a0) * mid + new Vector3(0f, -0.92f * u, 0f);
+                var w1 = corner + D(a1) * mid + new Vector3(0f, -0.92f * u, 0f);
+                Quad(b, w0, w1, s1, s0, outDir, Palette.Shallows);
+            }
+            mesh = b.ToMesh("beach corner");
+            caps[(outDir, endDir)] = mesh;
+        }
+        o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
+    }
+
+    private static void Tri(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector4 colour)
+    {
+        if (Vector3.Cross(c1 - a, c2 - a).Y < 0f) b.Triangle(a, c2, c1, colour);
+        else b.Triangle(a, c1, c2, colour);
+    }
+
+    private static readonly Dictionary<int, Mesh> decorations = new();
+
+    /// <summary>A small beach decoration: a starfish, a rock pair or a tuft of beach grass.</summary>
+    public static void Decoration(SceneObject o, Vector3 outDir, Vector3 along, float half, float u, int kind)
+    {
+        if (!decorations.TryGetValue(kind, out var mesh))
+        {
+            var b = new MeshBuilder();
+            var at = outDir * (half + 1.2f * u) + along * (0.05f * (kind - 2)) + new Vector3(0f, -0.45f * u, 0f);
+            switch (kind % 3)
+            {
+                case 0:
+                    b.Color = Palette.StoneDark;
+                    b.Icosphere(at, new Vector3(0.6f, 0.45f, 0.5f) * u, 1);
+                    b.Color = Palette.Stone;
+                    b.Icosphere(at + along * 0.9f * u, new Vector3(0.4f, 0.3f, 0.35f) * u, 0);
+                    break;
+                case 1:
+                    b.Color = ColorHex.Parse("#F08A5D");
+                    b.Prism(at, 0.5f * u, 0.12f * u, 5);
+                    break;
+                default:
+                    b.Color = Palette.LeafDark;
+                    for (int i = 0; i < 3; i++) b.Cone(at + along * (i - 1) * 0.35f * u, 0.18f * u, (1.1f + 0.3f * i) * u, 4, 20f * i);
+                    break;
+            }
+            mesh = b.ToMesh("decoration");
+            decorations[kind] = mesh;
+        }
+        o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
+    }
+
+    /// <summary>The sea: one wide gently rippling plane, lighter near the island.</summary>
+    public static void SeaSurface(SceneObject water)
+    {
+        var b = new MeshBuilder();
+        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 64, 64, p =>
+        {
+            float t = Math.Clamp((MathF.Sqrt(p.X * p.X + p.Z * p.Z) - 40f) / 220f, 0f, 1f);
+            return Vector4.Lerp(Palette.SeaNear, Palette.SeaFar, t);
+        });
+        var surface = water.Scene.CreateObject("Sea Surface", water);
+        var mr = surface.AddComponent(new MeshRenderer(b.ToMesh("sea")));
+        mr.Ripple = 0.12f;
+        mr.Gloss = 0.6f;
+    }
+}

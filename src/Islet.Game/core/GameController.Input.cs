@@ -1,0 +1,104 @@
+using System.Numerics;
+using Islet.Engine.Input;
+using Islet.Engine.Physics;
+using Islet.Engine.Scene;
+using Islet.Game.Island;
+
+namespace Islet.Game.Core;
+
+public sealed partial class GameController
+{
+    private PointerState pointer = null!;
+    private PhysicsWorld physics = null!;
+
+    private void InitInput()
+    {
+        pointer = Scene.Services.Require<PointerState>();
+        physics = PhysicsWorld.Of(Scene);
+    }
+
+    /// <summary>Press, hold and release tracking; only while taps are accepted.</summary>
+    private void HandleInput()
+    {
+        if (!canTapTileOrWave) return;
+        var pos = new Vector3(pointer.Position, 0f);
+        if (pointer.WentDown && !touchIsDown)
+        {
+            touchIsDown = true;
+            firstMousePos = pos;
+            TappedScreen();
+        }
+        if (pointer.IsDown && touchIsDown) lastMousePos = pos;
+        if (pointer.WentUp && touchIsDown)
+        {
+            touchIsDown = false;
+            if (Vector3.Distance(firstMousePos, lastMousePos) < 10f) ReleasedScreen();
+        }
+    }
+
+    private bool CastFromScreen(Vector2 screen, out RaycastHit hit)
+    {
+        var cam = Camera.Main;
+        if (cam == null) { hit = default; return false; }
+        return physics.Raycast(cam.ScreenPointToRay(screen), float.PositiveInfinity, tilesLayerMask, out hit);
+    }
+
+    private void TappedScreen()
+    {
+        if (CastFromScreen(pointer.Position, out var hit)) tappedTileName = hit.Object.Name;
+    }
+
+    private void ReleasedScreen()
+    {
+        if (!CastFromScreen(new Vector2(lastMousePos.X, lastMousePos.Y), out var hit)) return;
+        var obj = hit.Object;
+        if (obj.Name != tappedTileName) return;
+
+        bool isWater = obj.Name.Contains("Water");
+        bool isBuilding = Scene.Layers.NameOf(obj.Layer).Contains("Buildings");
+        var tile = isWater || isBuilding ? null : obj.GetComponent<TileController>();
+
+        if (!expansionController.isExpanding)
+        {
+            if (isWater || (isBuilding && BuildingTapTaken(obj)) || (tile != null && tile.OpensPurchase))
+                canTapTileOrWave = false;
+        }
+        tappedTileName = "";
+
+        if (isWater)
+        {
+            waterHitPos = hit.Point;
+            GoWaterTapParticle();
+            StartSequence(waterController.GoSingleWave(obj.Name, hit.Point));
+            if (Ftue == 0) handsSection.GetChild(0).SetActive(false);
+        }
+        else if (isBuilding)
+        {
+            RouteBuildingTap(obj);
+        }
+        else if (tile != null)
+        {
+            if (Ftue < 2)
+            {
+                canTapTileOrWave = true;
+                return;
+            }
+            if (tile.OpensPurchase) StartSequence(tile.UIPromptIn());
+        }
+    }
+
+    // Buildings take taps once their upgrade panel exists; until then a building tap is inert.
+    private static bool BuildingTapTaken(SceneObject obj) => false;
+
+    private static void RouteBuildingTap(SceneObject obj) { }
+
+    private void GoWaterTapParticle()
+    {
+        var splash = waterTapPrefab.Instantiate(Scene);
+        splash.LocalScale = waterTapPrefab.LocalScale;
+        splash.LocalRotation = waterTapPrefab.LocalRotation;
+        splash.Position = new Vector3(waterHitPos.X, waterTapPrefab.Position.Y, waterHitPos.Z);
+        splash.SetParent(water, worldPositionStays: true);
+        Scene.Destroy(splash, 2f);
+    }
+}

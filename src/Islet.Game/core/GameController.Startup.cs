@@ -1,0 +1,92 @@
+using System.Collections;
+using Islet.Engine.Timing;
+using Islet.Game.Sea;
+
+namespace Islet.Game.Core;
+
+public sealed partial class GameController
+{
+    protected override void Awake()
+    {
+        instance = this;
+        Scene.Clock.TargetFrameRate = 60;
+        tilesLayerMask = Scene.Layers.Mask("Tiles", "WaterPlane", "Buildings");
+        waterController = water.GetComponent<WaterController>()!;
+        InitInput();
+
+        craftingMaxCapacity = Store.GetInt(StoreKeys.CraftingMaxCapacity);
+        if (craftingMaxCapacity == 0)
+        {
+            craftingMaxCapacity = 100;
+            Store.SetInt(StoreKeys.CraftingMaxCapacity, 100);
+        }
+
+        coins = Store.GetInt(StoreKeys.Coins);
+        coinsText.Value = "x" + coins;
+
+        totalSand = LoadMaterial(StoreKeys.Sand, 10);
+        UpdateSandValue(0);
+        totalWood = LoadMaterial(StoreKeys.Wood, 40);
+        UpdateWoodValue(0);
+        totalStone = LoadMaterial(StoreKeys.Stone, 50);
+        UpdateStoneValue(0);
+
+        beachLevel = Store.GetInt(StoreKeys.BeachLevel);
+
+        LoadWaveLevel(StoreKeys.WaveSize);
+        LoadWaveLevel(StoreKeys.WaveSpeed);
+        LoadWaveLevel(StoreKeys.WaveCooldown);
+
+        CheckWaveUpgrades();
+    }
+
+    private int LoadMaterial(string key, int fresh)
+    {
+        int v = Store.GetInt(key);
+        if (v == 0 && !Store.HasKey(key))
+        {
+            v = fresh;
+            Store.SetInt(key, fresh);
+        }
+        return v;
+    }
+
+    private void LoadWaveLevel(string key)
+    {
+        if (Store.GetInt(key) == 0) Store.SetInt(key, 1);
+    }
+
+    protected override IEnumerator? Start() => StartUp();
+
+    private IEnumerator StartUp()
+    {
+        StartSequence(SpawnTiles());
+        yield return Wait.Seconds(1f);
+    }
+
+    protected override void Update()
+    {
+        HandleInput();
+        UpdateTutorialPrompts();
+        int population = people.ChildCount;
+        if (population != shownPopulation)
+        {
+            // the label only changes with the count; no string per frame
+            shownPopulation = population;
+            populationText.Value = "x" + population;
+        }
+    }
+
+    private void UpdateTutorialPrompts()
+    {
+        int step = Ftue;
+        if (step == 9 && !didCallFinalFTUE && totalSand >= 28 && totalWood >= 22 && totalStone >= 44)
+        {
+            didCallFinalFTUE = true;
+        }
+        if (step == 6 && !didCallWaveUpgradeFTUE && coins >= 5)
+        {
+            didCallWaveUpgradeFTUE = true;
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Numerics;
+using Islet.Engine.Media;
+using Islet.Engine.Scene;
+using Islet.Engine.Timing;
+using Islet.Engine.Tweens;
+using Islet.Game.Core;
+
+namespace Islet.Game.Sea;
+
+/// <summary>One wave's life: pick the nearest shore of its side, glide in, swell, break, leave a pickup.</summary>
+public sealed class WaveController : GameBehaviour
+{
+    public SceneObject foamParent = null!;
+    public ParticleEffect[] waveWater = [];
+    public MeshRenderer mesh = null!;
+    public int layerMask;
+
+    private readonly List<ShorelineController> shores = new();
+
+    protected override void Awake()
+    {
+        mesh = Object.GetChild(0).GetComponent<MeshRenderer>()!;
+        layerMask = Scene.Layers.Mask("Tiles");
+    }
+
+    private static float S => GameController.instance.currentWaveSpeed;
+
+    public IEnumerator GoNow(int side)
+    {
+        var game = GameController.instance;
+
+        // 1: first swell, turn and glide towards the shore
+        float s = S;
+        TweenWeight(30f, 1.4f * s);
+        foamParent.DoLocalMoveY(-0.093f, 1.4f * s);
+        var pickedShore = ChooseShore(side, game.tiles);
+        var target = pickedShore != null ? pickedShore.Object.Position : Vector3.Zero;
+        float y = Object.Position.Y;
+        Object.LookAt(new Vector3(target.X, y, target.Z));
+        switch (side)
+        {
+            case 0: target.X -= 10f; break;
+            case 1: target.Z -= 10f; break;
+            case 2: target.X += 10f; break;
+            case 3: target.Z += 10f; break;
+        }
+        Object.DoMove(new Vector3(target.X, y, target.Z), 2.8f * s);
+        yield return Wait.Seconds(1.5f * s);
+
+        // 2: second swell
+        s = S;
+        TweenWeight(90f, 4.2f * s);
+        foamParent.DoLocalMoveY(-0.4f, 4.2f * s);
+        yield return Wait.Seconds(0.3f * s);
+
+        // 3: break: splash and bob the sea
+        s = S;
+        foreach (var fx in waveWater) fx.Play();
+        var water = game.water;
+        water.DoLocalMoveY(-0.86f, 0.5f * s).OnComplete(() => water.DoLocalMoveY(-1f, 0.5f * S));
+        yield return Wait.Seconds(0.25f * s);
+
+        // 4: the shore makes its pickup
+        s = S;
+        if (pickedShore != null) StartSequence(pickedShore.SpawnMaterialsFromSingleWave());
+        yield return Wait.Seconds(4.5f * s);
+
+        // 5
+        Scene.Destroy(Object);
+    }
+
+    private void TweenWeight(float to, float duration)
+    {
+        var m = mesh;
+        Scene.Tweens.To(() => m.GetBlendWeight(0), v => m.SetBlendWeight(0, v), to, duration).SetTarget(Object);
+    }
+
+    /// <summary>The nearest active shore of the side, depth first under the tiles; ties go to the earliest.</summary>
+    public ShorelineController? ChooseShore(int side, SceneObject tiles)
+    {
+        shores.Clear();
+        tiles.GetComponentsInChildren(shores);
+        ShorelineController? best = null;
+        float bestDistance = 0f;
+        var here = Object.Position;
+        foreach (var shore in shores)
+        {
+            if (shore.whichShore != side) continue;
+            float d = Vector3.Distance(shore.Object.Position, here);
+            if (best == null || d < bestDistance)
+            {
+                best = shore;
+                bestDistance = d;
+            }
+        }
+        shores.Clear();
+        return best;
+    }
+}

@@ -1,0 +1,21 @@
+using Islet.Engine.Services;
+using Islet.Game.Core;
+
+namespace Islet.Game.Ui;
+
+/// <summary>Reports the player's milestones as design events.</summary>
+public sealed class AnalyticsManager : GameBehaviour
+{
+    public static AnalyticsManager instance = null!;
+
+    protected override void Awake() => instance = this;
+
+    private IAnalytics? Analytics => Scene.Services.Get<IAnalytics>();
+
+    public void IslandUpgraded(int lvl) => Analytics?.DesignEvent("Island_Upgrade_Level:" + lvl);
+
+    private static readonly string[] waveNames = ["Size", "Speed", "Cooldown"];
+
+    public void WaveUpgraded(int which, int lvl) =>
+        Analytics?.DesignEvent("Wave:Upgrade:" + (which == 1 || which == 2 ? waveNames[which] : waveNames[0]) + ":Level:" + lvl);
+}

@@ -1,0 +1,73 @@
+using Islet.Game.Tests.Support;
+
+namespace Islet.Game.Tests.Core;
+
+public class StartFaultTests
+{
+    private static string CopyContent(Play play)
+    {
+        string dir = Path.Combine(play.Dir, "content");
+        Directory.CreateDirectory(dir);
+        foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content")))
+            File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        return dir;
+    }
+
+    [Theory]
+    [InlineData("waves.json", "\"speedTable\": [1.0, 0.9, 0.8, 0.7, 0.6],", "", "speedTable", "missing")]
+    [InlineData("waves.json", "\"sandTable\": [5, 7, 10, 14, 20]", "\"sandTable\": [5, 7, 10]", "sandTable", "at least 5")]
+    [InlineData("waves.json", "\"spawnOdds\": 100", "\"spawnOdds\": \"many\"", "spawnOdds", "whole number")]
+    [InlineData("buildings.json", "\"maxLevel\": 5,", "\"maxLevel\": 7,", "storage.sandAmounts", "at least 8")]
+    [InlineData("tutorial.json", "\"Tap your firepit to upgrade it.\"", "42", "stepTexts[9]", "text")]
+    public void BadContentStopsTheStartWithOneMessageNamingFileAndField(string file, string find, string replace, string field, string expectation)
+    {
+        using var play = new Play();
+        string dir = CopyContent(play);
+        string path = Path.Combine(dir, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace));
+
+        var r = play.Run("frames 1\n", contentDir: dir);
+        Assert.Equal(2, r.ExitCode);
+        var lines = r.Stderr.Trim().Split('\n');
+        Assert.Single(lines);
+        Assert.Contains(file, lines[0]);
+        Assert.Contains(field, lines[0]);
+        Assert.Contains(expectation, lines[0]);
+        Assert.False(File.Exists(play.SavePath));
+    }
+
+    [Theory]
+    [InlineData("frames 1\nfly 3\n", "line 2", "unknown command")]
+    [InlineData("wait soon\n", "line 1", "not a number")]
+    [InlineData("tap-screen 10\n", "line 1", "tap-screen X Y")]
+    [InlineData("frames 1\nstore-int Coins 5\n", "line 2", "before the first command")]
+    [InlineData("store-int Coins many\n", "line 1", "whole number")]
+    public void ABadScriptStopsWithItsLineAndReason(string script, string line, string reason)
+    {
+        using var play = new Play();
+        var r = play.Run(script);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(line, r.Stderr);
+        Assert.Contains(reason, r.Stderr);
+    }
+
+    [Fact]
+    public void ADamagedSaveIsMovedAsideAndAFreshGameStarts()
+    {
+        using var play = new Play();
+        var junk = new byte[4096];
+        new Random(3).NextBytes(junk);
+        File.WriteAllBytes(play.SavePath, junk);
+
+        var r = play.Run("frames 1\ndump -\n");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Single(r.Stderr.Trim().Split('\n'));
+        Assert.Contains("damaged", r.Stderr);
+        var moved = Directory.GetFiles(play.Dir, "save.db.damaged-*");
+        Assert.Single(moved);
+        Assert.Equal(junk, File.ReadAllBytes(moved[0]));
+        Assert.Equal(10, r.Last.Int("store.Sand"));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Islet.Content;
+using Islet.Content.Data;
+using Islet.Engine.Storage;
+
+namespace Islet.Game.Tests.Support;
+
+/// <summary>The real game, headless, over an in-memory save, driven by a finger at screen points.</summary>
+public sealed class Player
+{
+    private static readonly GameContent content = GameContent.Load();
+
+    public GameSession Session { get; }
+    public MemorySettingsStore Store { get; }
+    public Islet.Game.Core.GameController Game => Session.Game;
+    public double Time => Session.Scene.Clock.Time;
+
+    public Player(MemorySettingsStore? store = null, int seed = 1)
+    {
+        Store = store ?? new MemorySettingsStore();
+        Session = GameSession.Create(Store, content, seed);
+    }
+
+    public Player Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Session.Frame();
+        return this;
+    }
+
+    public Player Wait(float seconds) => Frames((int)Math.Round(seconds * 60f));
+
+    /// <summary>Holds the finger (down or up) at a point for one frame.</summary>
+    public Player Finger(bool down, Vector2 at)
+    {
+        Session.Host.Pointer.Feed(down, at);
+        Session.Frame();
+        return this;
+    }
+
+    public Player Tap(Vector2 at) => Finger(true, at).Finger(false, at);
+
+    /// <summary>Press at one point, slide to another over a few frames, release there.</summary>
+    public Player Drag(Vector2 from, Vector2 to, int frames = 4)
+    {
+        Finger(true, from);
+        for (int i = 1; i <= frames; i++) Finger(true, Vector2.Lerp(from, to, i / (float)frames));
+        return Finger(false, to);
+    }
+
+    public Vector2 Screen(Vector3 world)
+    {
+        var s = Session.Camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>A point of open sea off the given side (0 -x, 1 -z, 2 +x, 3 +z).</summary>
+    public Vector2 Sea(int side, float beyond = 15f)
+    {
+        var dirs = new[] { -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitZ };
+        float edge = (2 * Game.beachLevel + 1) * 5f;
+        return Screen(dirs[side] * (edge + beyond) + new Vector3(0f, -1f, 0f));
+    }
+
+    public Vector2 TileAt(int index) => Screen(Game.tiles.GetChild(index).Position);
+}
