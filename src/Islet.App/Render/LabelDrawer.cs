@@ -1,13 +1,17 @@
 using System.Numerics;
+using Islet.App.CanvasDraw;
 using Islet.Engine.Media;
 using Raylib_cs;
 
 namespace Islet.App.Render;
 
-/// <summary>World texts and billboards, turned to face the camera, drawn as textured quads.</summary>
+/// <summary>
+/// World texts and billboards, turned to face the camera, drawn as textured quads. Glyphs and
+/// sprites come premultiplied (as the canvas makes them), so they blend premultiplied here too.
+/// </summary>
 internal sealed unsafe class LabelDrawer
 {
-    private readonly WorldFont font;
+    private readonly FontProvider fonts;
     private static readonly Vector2[] OutlineOffsets =
     [
         new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
@@ -15,11 +19,13 @@ internal sealed unsafe class LabelDrawer
 
     public Func<string, Texture2D?>? Sprites { get; set; }
 
-    public LabelDrawer(WorldFont font) { this.font = font; }
+    public LabelDrawer(FontProvider fonts) { this.fonts = fonts; }
 
     /// <summary>Billboards then texts, inside an ImmediateMode block; on-top ones after the rest.</summary>
     public void Draw(MediaRegistry reg, Vector3 camRight, Vector3 camUp)
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         for (int pass = 0; pass < 2; pass++)
         {
             bool onTop = pass == 1;
@@ -38,9 +44,12 @@ internal sealed unsafe class LabelDrawer
             }
             Rlgl.DrawRenderBatchActive();
         }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
     }
+
+    private static Color Premultiplied(Vector4 c) => ImmediateMode.ToColor(new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W));
 
     private void DrawBillboard(Billboard b, Vector3 right, Vector3 up)
     {
@@ -48,7 +57,7 @@ internal sealed unsafe class LabelDrawer
         float h = b.Size * o.LossyScale.Y * 0.5f;
         if (h <= 0f || b.Color.W <= 0f) return;
         var p = o.Position;
-        var color = ImmediateMode.ToColor(b.Color);
+        var color = Premultiplied(b.Color);
         var tex = b.Sprite.Length > 0 ? Sprites?.Invoke(b.Sprite) : null;
         if (tex is { } t && t.Id != 0)
         {
@@ -61,7 +70,7 @@ internal sealed unsafe class LabelDrawer
             return;
         }
         // no picture: a plain round bubble of the colour with a white rim
-        Disc(p, right, up, h, new Color((byte)255, (byte)255, (byte)255, color.A));
+        Disc(p, right, up, h, Premultiplied(new Vector4(1f, 1f, 1f, b.Color.W)));
         Disc(p, right, up, h * 0.82f, color);
     }
 
@@ -85,7 +94,7 @@ internal sealed unsafe class LabelDrawer
 
     private void DrawText(WorldText t, Vector3 right, Vector3 up)
     {
-        var f = font.Font;
+        var f = fonts.Bold;
         var o = t.Object;
         float lineHeight = t.Size * o.LossyScale.Y;
         if (lineHeight <= 0f || t.Color.W <= 0f) return;
@@ -97,14 +106,14 @@ internal sealed unsafe class LabelDrawer
         for (int i = 0; i < s.Length; i++) width += Advance(f, s[i]);
         var origin = o.Position - right * (width * px * 0.5f) + up * (lineHeight * 0.5f);
 
-        var main = ImmediateMode.ToColor(t.Color);
+        var main = Premultiplied(t.Color);
         var edge = t.OutlineColor;
         edge.W *= t.Color.W;
         Rlgl.SetTexture(f.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         if (edge.W > 0f)
         {
-            var ec = ImmediateMode.ToColor(edge);
+            var ec = Premultiplied(edge);
             float d = f.BaseSize * 0.05f;
             foreach (var off in OutlineOffsets)
                 Glyphs(f, s, origin + (right * off.X - up * off.Y) * (d * px), right, up, px, ec);

@@ -83,7 +83,7 @@ public static class ProjectionCheck
             for (int x = x0; x <= x1; x++)
             {
                 var c = Raylib.GetImageColor(img, x, y);
-                if (c.R > 110 && c.B > 110 && c.G < 0.6f * Math.Min(c.R, c.B))
+                if (c.R > 50 && c.B > 50 && c.G < 0.45f * Math.Min(c.R, c.B)) // magenta in sun or shade
                 {
                     sx += x + 0.5; sy += y + 0.5; n++;
                 }

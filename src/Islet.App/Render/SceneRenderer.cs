@@ -1,4 +1,5 @@
 using System.Numerics;
+using Islet.App.CanvasDraw;
 using Islet.Engine.Media;
 using Islet.Engine.Scene;
 using Raylib_cs;
@@ -25,7 +26,10 @@ public sealed class SceneRenderer : IDisposable
     public RenderSettings Settings { get; }
     public RenderStats Stats => stats;
 
-    /// <summary>Pictures for billboards by sprite name (the canvas's sprite textures); none draws a plain bubble.</summary>
+    /// <summary>
+    /// Pictures for billboards by sprite name: premultiplied-alpha textures, as the canvas's sprite
+    /// cache makes them; without one a billboard is a plain round bubble.
+    /// </summary>
     public Func<string, Texture2D?>? Sprites { get => labels.Sprites; set => labels.Sprites = value; }
 
     private readonly LitShader lit, rippling;
@@ -38,7 +42,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly DynamicBatcher dynamics = new();
     private readonly MeshUploads uploads = new();
     private readonly ParticleDrawer particles;
-    private readonly WorldFont font;
+    private readonly FontProvider fonts;
+    private readonly bool ownFonts;
     private readonly LabelDrawer labels;
     private readonly List<MeshRenderer> single = new();
     private SortItem[] transparent = new SortItem[64];
@@ -54,7 +59,11 @@ public sealed class SceneRenderer : IDisposable
         public readonly int CompareTo(SortItem o) => Order != o.Order ? Order.CompareTo(o.Order) : o.Distance.CompareTo(Distance);
     }
 
-    public SceneRenderer(RenderSettings? settings = null)
+    /// <summary>
+    /// Needs an open window. World labels use the given fonts (share the canvas's: loading them
+    /// takes a quarter of a second); without them the renderer loads its own.
+    /// </summary>
+    public SceneRenderer(RenderSettings? settings = null, FontProvider? fonts = null)
     {
         Settings = settings ?? new RenderSettings();
         lit = new LitShader(false);
@@ -62,8 +71,9 @@ public sealed class SceneRenderer : IDisposable
         sky = new SkyDrawer();
         statics = new StaticBatcher(Settings.BatchCell);
         particles = new ParticleDrawer();
-        font = new WorldFont();
-        labels = new LabelDrawer(font);
+        ownFonts = fonts == null;
+        this.fonts = fonts ?? new FontProvider();
+        labels = new LabelDrawer(this.fonts);
     }
 
     /// <summary>Draws the scene as the camera sees it; call between BeginDrawing and EndDrawing.</summary>
@@ -168,7 +178,7 @@ public sealed class SceneRenderer : IDisposable
         uploads.Dispose();
         particles.Dispose();
         labels.Sprites = null;
-        font.Dispose();
+        if (ownFonts) fonts.Dispose();
         sky.Dispose();
         lit.Dispose();
         rippling.Dispose();

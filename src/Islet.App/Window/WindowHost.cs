@@ -41,8 +41,8 @@ public static class WindowHost
                 audio = new RaylibAudio();
                 host.Scene.Services.Set<IAudio>(audio);
             }
-            renderer = new SceneRenderer(opts.Render) { Sprites = opts.Sprites };
             opts.OnOpened?.Invoke();
+            renderer = new SceneRenderer(opts.Render, opts.Fonts?.Invoke()) { Sprites = opts.Sprites };
             return Loop(host, opts, renderer);
         }
         finally

@@ -8,8 +8,11 @@ public sealed class WindowOptions
 {
     public int Width = 1280, Height = 720;
     public string Title = "Islet";
-    /// <summary>4× multisampling (smooth edges); costs a little under software GL.</summary>
-    public bool Msaa = true;
+    /// <summary>
+    /// 4× multisampling (smooth edges). Off by default: under software GL at 1280 × 720 it took the
+    /// demo scene from about 11 ms to about 17.5 ms a frame, past the 60 fps budget.
+    /// </summary>
+    public bool Msaa;
 
     /// <summary>With a path: draw <see cref="Frames"/> frames, save the last as PNG, close.</summary>
     public string? ScreenshotPath;
@@ -32,10 +35,15 @@ public sealed class WindowOptions
     public Func<bool>? PerFrame;
     /// <summary>Draws the on-screen canvas over the 3D scene, in screen pixels.</summary>
     public Action? DrawOverlay;
-    /// <summary>Billboard pictures by sprite name.</summary>
+    /// <summary>Billboard pictures by sprite name, premultiplied alpha (the canvas's sprite cache).</summary>
     public Func<string, Texture2D?>? Sprites;
     /// <summary>Runs once the window and its OpenGL context exist, before the first frame (load textures here).</summary>
     public Action? OnOpened;
+    /// <summary>
+    /// The canvas's fonts, asked for after OnOpened, so world labels share them instead of loading
+    /// a second copy (about a quarter of a second at start).
+    /// </summary>
+    public Func<CanvasDraw.FontProvider?>? Fonts;
     /// <summary>Runs before the window closes while OpenGL is still there (free textures here).</summary>
     public Action? OnClosing;
 
