@@ -1,0 +1,72 @@
+using System.Numerics;
+using Islet.Engine.Canvas;
+using Islet.Engine.Storage;
+using Islet.Game.Tests.Support;
+
+namespace Islet.Game.Tests.Soak;
+
+/// <summary>Random play, seeded: taps anywhere, drags, button presses and expansions, with the invariants checked.</summary>
+public class SoakTests
+{
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void RandomPlayBreaksNothing(int seed)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("Coins", 400);
+        store.SetInt("FTUE", 10);
+        var p = new Player(store, seed);
+        var rng = new Random(seed);
+        var buttons = new List<Button>();
+        var canvas = p.Session.Host.CanvasRoot!;
+
+        for (int step = 0; step < 4000; step++)
+        {
+            int what = rng.Next(100);
+            var cam = p.Session.Camera;
+            var anywhere = new Vector2(rng.Next(cam.ScreenWidth), rng.Next(cam.ScreenHeight));
+            if (what < 45) p.Tap(p.Sea(rng.Next(4), rng.Next(5, 40)));
+            else if (what < 65) p.Tap(anywhere);
+            else if (what < 75) p.Drag(anywhere, anywhere + new Vector2(rng.Next(-40, 40), rng.Next(-40, 40)), rng.Next(1, 8));
+            else if (what < 90)
+            {
+                buttons.Clear();
+                canvas.GetComponentsInChildren(buttons);
+                var live = buttons.Where(b => b.IsActive).ToList();
+                if (live.Count > 0) live[rng.Next(live.Count)].Press();
+            }
+            else if (what < 92 && p.Game.beachLevel < 6 && !p.Game.expansionController.isExpanding)
+                p.Game.expansionController.StartSequence(p.Game.ExpandBeach());
+            p.Frames(rng.Next(1, 40));
+            if (step % 50 == 0) CheckInvariants(p);
+        }
+
+        // left alone, nothing keeps the island locked
+        p.Wait(15f);
+        Assert.True(p.Game.canTapTileOrWave, "input stayed locked");
+        CheckInvariants(p);
+    }
+
+    private static void CheckInvariants(Player p)
+    {
+        var g = p.Game;
+        foreach (var (value, key) in new[] { (g.totalSand, "Sand"), (g.totalWood, "Wood"), (g.totalStone, "Stone") })
+        {
+            Assert.InRange(value, 0, g.craftingMaxCapacity);
+            Assert.Equal(value, p.Store.GetInt(key));
+        }
+        Assert.True(g.coins >= 0);
+        Assert.Equal(g.coins, p.Store.GetInt("Coins"));
+        Assert.Equal(g.craftingMaxCapacity, p.Store.GetInt("Crafting Max Capacity"));
+        Assert.Equal(g.beachLevel, p.Store.GetInt("Beach Level"));
+        int side = 2 * g.beachLevel + 1;
+        Assert.Equal(side * side, g.tiles.ChildCount);
+        Assert.Equal(side * side, p.Store.GetInt("Number of Tiles"));
+        Assert.InRange(g.waveSizeLevel, 1, 5);
+        Assert.Equal(g.waveSizeLevel, p.Store.GetInt("Wave Size"));
+        Assert.Equal(g.waveSpeedLevel, p.Store.GetInt("Wave Speed"));
+        Assert.Equal(g.waveCooldownLevel, p.Store.GetInt("Wave Cooldown"));
+    }
+}
