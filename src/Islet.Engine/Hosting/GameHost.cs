@@ -34,5 +34,13 @@ public sealed class GameHost
         AfterFrame?.Invoke();
     }
 
-    public void Exit() => OnExit?.Invoke();
+    private bool exited;
+
+    /// <summary>Ends the game once, however many hosts and launchers ask.</summary>
+    public void Exit()
+    {
+        if (exited) return;
+        exited = true;
+        OnExit?.Invoke();
+    }
 }
