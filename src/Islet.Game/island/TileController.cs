@@ -112,7 +112,7 @@ public sealed class TileController : GameBehaviour
         building.LocalScale = Vector3.Zero;
         var centre = RenderedBoundsCenter(Object);
         building.Position = new Vector3(centre.X, building.Position.Y, centre.Z);
-        building.DoScale(t.LocalScale, 0.2f).SetEase(Ease.OutBack).OnComplete(game.RebuildSurface);
+        building.DoScale(t.LocalScale, 0.2f).SetEase(Ease.OutBack).OnComplete(game.RebuildSurfaceLate);
         building.GetComponent<BuildingController>()!.SetContents(whichSpot, TileIndex);
         myBuilding = building;
     }

@@ -45,7 +45,7 @@ public sealed class AllyController : GameBehaviour
         yield return Wait.Seconds(0.1f);
         var game = GameController.instance;
         var look = game.characterPrefabs[Scene.Random.Range(0, game.characterPrefabs.Length)];
-        Object.DoScale(look.LocalScale, 0.2f).SetEase(Ease.OutBack).OnComplete(game.RebuildSurface);
+        Object.DoScale(look.LocalScale, 0.2f).SetEase(Ease.OutBack).OnComplete(game.RebuildSurfaceLate);
         Object.Position = FindRandomPos(Object.Position, 200f, -1);
     }
 
