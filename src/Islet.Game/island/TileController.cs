@@ -64,7 +64,8 @@ public sealed class TileController : GameBehaviour
             case 3:
                 InstantiateInSpot(game.BuildingTemplate(3, level));
                 if (justBought) game.UpdateMaxCapacity(StoragePurchaseCapacity);
-                return;
+                // a storage adds no mood of its own, but it counts: on a small island the count sets the score
+                break;
             case 2:
                 InstantiateInSpot(game.BuildingTemplate(2, level));
                 break;
