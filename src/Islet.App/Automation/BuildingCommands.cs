@@ -12,7 +12,7 @@ public static class BuildingCommands
 {
     public static void Register()
     {
-        ScriptCommands.Register("buy", "buy TILE KIND (1 tent, 2 firepit, 3 storage)", 2, 2, l => { ScriptCommands.Count(l, 0); Kind(l); }, Buy);
+        ScriptCommands.Register("buy", "buy TILE KIND (1 tent, 2 firepit, 3 storage; lasts until it stands)", 2, 2, l => { ScriptCommands.Count(l, 0); Kind(l); }, Buy);
         ScriptCommands.Register("upgrade", "upgrade TILE", 1, 1, l => ScriptCommands.Count(l, 0), Upgrade);
     }
 
@@ -30,14 +30,15 @@ public static class BuildingCommands
         return tiles.GetChild(n).GetComponent<TileController>()!;
     }
 
-    // as the purchase panel's build button does once it has taken the materials
+    // as the purchase panel's build button does once it has taken the materials; the command
+    // lasts until the building stands (0.35 s), so that no script buys twice for one tile
     private static IEnumerable<bool> Buy(ScriptContext ctx, ScriptLine l)
     {
         int n = ScriptCommands.Count(l, 0);
         var tile = Tile(ctx, n);
         if (tile.whichSpot != 0 || tile.myBuilding != null) throw new ScriptStop($"tile {n} is not empty");
         tile.Buy(Kind(l));
-        yield break;
+        for (int f = 0; f < 600 && tile.myBuilding == null; f++) yield return true;
     }
 
     // as the upgrade panel's button does: store the new level, then let the building apply it

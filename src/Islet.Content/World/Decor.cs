@@ -4,7 +4,7 @@ using Islet.Engine.Scene;
 
 namespace Islet.Content.World;
 
-/// <summary>The palm tree on the first tile's far corner, leaning out over the beach.</summary>
+/// <summary>The palm tree on a side corner of the first tile, leaning out over the beach.</summary>
 public static class Decor
 {
     private static Mesh? palm;
@@ -12,14 +12,14 @@ public static class Decor
     public static Template PalmTree() => new("Palm Tree", o =>
     {
         o.AddComponent(new MeshRenderer(palm ??= PalmMesh()));
-    }) { LocalPosition = new Vector3(4.2f, 0f, 4.2f) };
+    }) { LocalPosition = new Vector3(4.3f, 0f, -4.3f) };
 
     private static Mesh PalmMesh()
     {
         var b = new MeshBuilder();
         // a trunk of leaning rings, narrowing upwards
         var at = Vector3.Zero;
-        var lean = Vector3.Normalize(new Vector3(0.35f, 1f, 0.35f));
+        var lean = Vector3.Normalize(new Vector3(0.35f, 1f, -0.35f));
         for (int i = 0; i < 7; i++)
         {
             float r0 = 0.42f - i * 0.035f;

@@ -38,7 +38,7 @@ public static class Palette
     public static readonly Vector4 Lantern = ColorHex.Parse("#FFE08A");
     public static readonly Vector4 Trunk = ColorHex.Parse("#B98B5A");
     public static readonly Vector4 Coconut = ColorHex.Parse("#6B4A2B");
-    public static readonly Vector4 Outline = new(1f, 0.93f, 0.6f, 0.85f);
+    public static readonly Vector4 Outline = new(1f, 0.98f, 0.82f, 0.9f);
 
     // islanders: skin tones, clothes, eyes
     public static readonly Vector4[] Skins = [ColorHex.Parse("#F1C27D"), ColorHex.Parse("#C68642"), ColorHex.Parse("#E0AC69"), ColorHex.Parse("#8D5524")];

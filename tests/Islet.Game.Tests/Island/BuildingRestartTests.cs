@@ -37,6 +37,7 @@ public class BuildingRestartTests
     [Theory]
     [InlineData("buy 0 2", "tile 0 is not empty")]
     [InlineData("buy 40 1", "there is no tile 40")]
+    [InlineData("buy 1 1\nbuy 1 2", "tile 1 is not empty")] // a purchase lasts until the building stands
     [InlineData("upgrade 4", "tile 4 has no building")]
     public void TheDoorsRefuseWhatThePanelsWouldNotOffer(string command, string complaint)
     {
