@@ -2,6 +2,7 @@ using System.Numerics;
 using Islet.Content.Data;
 using Islet.Content.Hud;
 using Islet.Content.World;
+using Islet.Engine.Media;
 using Islet.Engine.Navigation;
 using Islet.Engine.Scene;
 using Islet.Game.Core;
@@ -59,6 +60,29 @@ public static class IsletScene
         game.sandMaterialPrefab = Pickups.Sand();
         game.woodMaterialPrefab = Pickups.Wood();
         game.stoneMaterialPrefab = Pickups.Stone();
+        game.craftingLabelPrefab = Labels.Gain();
+
+        var built = new Buildings(scene, content, Labels.Coins());
+        game.hutPrefab = built.Tent;
+        game.hutUpgradesPrefabs = built.TentUpgrades;
+        game.firepitPrefab = built.Firepit;
+        game.firepitUpgradesPrefabs = built.FirepitUpgrades;
+        game.storagePrefab = built.Storage;
+        game.storageUpgradesPrefabs = built.StorageUpgrades;
+        game.hutModelLevels = content.Tent.ModelLevels;
+        game.firepitModelLevels = content.Firepit.ModelLevels;
+        game.storageModelLevels = content.Storage.ModelLevels;
+        game.palmTreePrefab = Decor.PalmTree();
+        game.buildOutlinePrefab = Effects.BuildOutline();
+        game.spawnSmokeParticles = Effects.Smoke();
+        game.popSound = new Sound("pop");
+        game.characterPrefabs = Islanders.Characters(Islanders.Bubble());
+
+        var mood = content.Happiness;
+        game.houseDecreaseHappyAmount = mood.HouseDecrease;
+        game.templeIncreaseHappyAmount = mood.TempleIncrease;
+        game.smallIslandHappiness = mood.SmallIslandScores;
+        game.faceSpeeds = mood.FaceSpeeds;
         game.tiles = tiles;
         game.buildings = buildings;
         game.people = people;

@@ -24,6 +24,7 @@ public static class ScriptCommands
     {
         WorldCommands.Register();
         CanvasCommands.Register();
+        BuildingCommands.Register();
     }
 
     /// <summary>Lets other parts of the app add commands (the scene's own doors for tests).</summary>

@@ -2,9 +2,12 @@ using System.Globalization;
 using System.Text.Json;
 using Islet.Content;
 using Islet.Engine.Canvas;
+using Islet.Engine.Media;
+using Islet.Engine.Navigation;
 using Islet.Engine.Storage;
 using Islet.Game.Core;
 using Islet.Game.Island;
+using Islet.Game.Islanders;
 using Islet.Game.Sea;
 
 namespace Islet.App.Automation;
@@ -53,6 +56,9 @@ public static class StateDump
         w.WriteNumber("woodIncrement", g.woodIncrement);
         w.WriteNumber("stoneIncrement", g.stoneIncrement);
         w.WriteNumber("happiness", g.happiness);
+        w.WriteString("happyFace", g.happyFace.Sprite?.Name ?? "");
+        w.WriteNumber("maxPeople", g.maxPeople);
+        w.WriteNumber("currentPeople", g.currentPeople);
         w.WriteBoolean("canTapTileOrWave", g.canTapTileOrWave);
         w.WriteBoolean("isExpanding", g.expansionController.isExpanding);
         w.WriteNumber("ftue", g.Ftue);
@@ -76,6 +82,39 @@ public static class StateDump
         w.WriteEndArray();
 
         w.WriteNumber("islanders", g.people.ChildCount);
+        w.WriteStartArray("islanderList");
+        for (int i = 0; i < g.people.ChildCount; i++)
+        {
+            var person = g.people.GetChild(i);
+            var ally = person.GetComponent<AllyController>();
+            var p = person.Position;
+            w.WriteStartObject();
+            w.WriteNumber("x", MathF.Round(p.X, 3));
+            w.WriteNumber("z", MathF.Round(p.Z, 3));
+            w.WriteNumber("scale", MathF.Round(person.LocalScale.X, 3));
+            w.WriteNumber("speed", person.GetComponent<NavAgent>()?.Speed ?? 0f);
+            w.WriteString("state", ally == null ? "" : ally.myMaterial != null ? "fetching" : ally.canGoNextStep ? "pausing" : "wandering");
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
+        w.WriteStartArray("buildings");
+        for (int i = 0; i < g.buildings.ChildCount; i++)
+        {
+            var b = g.buildings.GetChild(i);
+            var bc = b.GetComponent<BuildingController>();
+            if (bc == null) continue;
+            var p = b.Position;
+            w.WriteStartObject();
+            w.WriteNumber("tile", bc.siblingIndex);
+            w.WriteNumber("kind", bc.whichBuilding);
+            w.WriteNumber("level", bc.level);
+            w.WriteString("look", b.Name);
+            w.WriteNumber("x", MathF.Round(p.X, 3));
+            w.WriteNumber("z", MathF.Round(p.Z, 3));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
 
         int waves = 0;
         w.WriteStartArray("pickups");
@@ -114,6 +153,22 @@ public static class StateDump
         for (int i = 0; i < g.waveUpgradeSection.levelTexts.Length; i++)
             Label(w, "levelTexts[" + i + "]", g.waveUpgradeSection.levelTexts[i]);
         w.WriteEndObject();
+
+        // floating world labels ("+5" over a pickup, coins over a firepit), in no particular order
+        w.WriteStartArray("worldLabels");
+        var texts = MediaRegistry.Of(s.Scene).Texts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (!t.IsVisible) continue;
+            w.WriteStartObject();
+            w.WriteString("text", t.Value);
+            w.WriteString("name", t.Object.Name);
+            w.WriteNumber("y", MathF.Round(t.Object.Position.Y, 3));
+            w.WriteNumber("alpha", MathF.Round(t.Color.W, 3));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
 
         w.WriteStartObject("labelColors");
         LabelColor(w, "sandText", g.sandText);

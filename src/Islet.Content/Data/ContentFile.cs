@@ -34,6 +34,9 @@ public sealed class ContentFile
 
     private string Path_(string field) => prefix + field;
 
+    /// <summary>The field's full name as complaints give it ("tent.modelLevels").</summary>
+    public string FieldPath(string field) => Path_(field);
+
     private JsonElement Get(string field)
     {
         if (!root.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null)

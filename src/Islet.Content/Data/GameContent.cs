@@ -6,7 +6,11 @@ public sealed record WaveTuning(float[] SpeedTable, float[] CountdownTable, int[
 
 public sealed record PurchaseEntry(int Kind, string Name, string Description, string Icon, int Sand, int Wood, int Stone);
 
-public sealed record BuildingTuning(int MaxLevel, int[] SandAmounts, int[] WoodAmounts, int[] StoneAmounts, int[] EffectTable);
+/// <summary>A building kind's tables; ModelLevels are the levels at which it puts up its next look.</summary>
+public sealed record BuildingTuning(int MaxLevel, int[] SandAmounts, int[] WoodAmounts, int[] StoneAmounts, int[] EffectTable, int[] ModelLevels);
+
+/// <summary>How buildings set the happiness score, and how fast each face walks.</summary>
+public sealed record HappinessTuning(int HouseDecrease, int TempleIncrease, int[] SmallIslandScores, int[] FaceSpeeds);
 
 public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites);
 
@@ -18,7 +22,7 @@ public sealed record GameContent(
     BuildingTuning Firepit,
     BuildingTuning Storage,
     int[] ExpansionTable,
-    int[] FaceSpeeds,
+    HappinessTuning Happiness,
     string[] StepTexts,
     string[] StepTips,
     UiTuning Ui)
@@ -49,22 +53,40 @@ public sealed record GameContent(
 
         return new GameContent(
             waves, purchases,
-            Building(b.Object("tent"), "happinessTable"),
-            Building(b.Object("firepit"), "templeCoinsAmountTable"),
-            Building(b.Object("storage"), "storageTable"),
+            Building(b.Object("tent"), "happinessTable", TentLooks),
+            Building(b.Object("firepit"), "templeCoinsAmountTable", FirepitLooks),
+            Building(b.Object("storage"), "storageTable", StorageLooks),
             e2.Ints("expansionTable", 1),
-            h.Ints("faceSpeeds", 4),
+            new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
             t.Strings("stepTexts", 10), t.Strings("stepTips", 10),
             new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4)));
     }
 
+    /// <summary>How many upgraded looks each kind has besides its first (the scene authors them).</summary>
+    public const int TentLooks = 3, FirepitLooks = 3, StorageLooks = 1;
+
     // cost tables are read at index level (up to the top level), effect tables at level - 1
-    private static BuildingTuning Building(ContentFile f, string effectField)
+    private static BuildingTuning Building(ContentFile f, string effectField, int looks)
     {
         int max = f.Int("maxLevel");
         if (max < 1) throw new ContentException(f.FileName, "maxLevel", "must be at least 1");
         return new BuildingTuning(max,
             f.Ints("sandAmounts", max + 1), f.Ints("woodAmounts", max + 1), f.Ints("stoneAmounts", max + 1),
-            f.Ints(effectField, max));
+            f.Ints(effectField, max), ModelLevels(f, looks, max));
+    }
+
+    // one level per upgraded look, rising, each reachable by an upgrade
+    private static int[] ModelLevels(ContentFile f, int looks, int max)
+    {
+        var levels = f.Ints("modelLevels", looks);
+        string field = f.FieldPath("modelLevels");
+        if (levels.Length != looks) throw new ContentException(f.FileName, field, $"must hold exactly {looks} levels, one per upgraded look");
+        for (int i = 0; i < levels.Length; i++)
+        {
+            int low = i == 0 ? 2 : levels[i - 1] + 1;
+            if (levels[i] < low || levels[i] > max)
+                throw new ContentException(f.FileName, $"{field}[{i}]", $"must rise and lie between 2 and maxLevel {max}");
+        }
+        return levels;
     }
 }

@@ -33,4 +33,37 @@ public static class Effects
         dust.EndColor = Palette.Sand.WithAlpha(0f);
         dust.BurstCount = 8;
     });
+
+    /// <summary>A puff of smoke where a building appears.</summary>
+    public static Template Smoke() => new("Spawn Smoke", o =>
+    {
+        var fx = o.AddComponent(ParticlePresets.Smoke());
+        fx.PlayOnAwake = true;
+        fx.BurstCount = 22;
+        fx.ShapeRadius = 3.5f;
+    }) { LocalPosition = new Vector3(0f, 0.5f, 0f) };
+
+    private static Mesh? outline;
+
+    /// <summary>
+    /// The glowing frame round a tile while its building is chosen. Authored in the tiles
+    /// container's local units, as a child of the tile, just above its top.
+    /// </summary>
+    public static Template BuildOutline() => new("Build Outline", o =>
+    {
+        o.AddComponent(new MeshRenderer(outline ??= OutlineMesh()) { Transparent = true });
+    }) { LocalPosition = new Vector3(0f, 0.06f / IsletScene.TilesScale, 0f) };
+
+    private static Mesh OutlineMesh()
+    {
+        float u = 1f / IsletScene.TilesScale;
+        float outer = Island.Half - 0.3f * u, bar = 0.5f * u, h = 0.12f * u;
+        var b = new MeshBuilder { Color = Palette.Outline };
+        float mid = outer - bar / 2f;
+        b.Box(new Vector3(0f, 0f, mid), new Vector3(2 * outer, h, bar));
+        b.Box(new Vector3(0f, 0f, -mid), new Vector3(2 * outer, h, bar));
+        b.Box(new Vector3(mid, 0f, 0f), new Vector3(bar, h, 2 * outer - 2 * bar));
+        b.Box(new Vector3(-mid, 0f, 0f), new Vector3(bar, h, 2 * outer - 2 * bar));
+        return b.ToMesh("build outline");
+    }
 }

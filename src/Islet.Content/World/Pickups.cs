@@ -14,18 +14,27 @@ public static class Pickups
     public static Template Wood() => Make("Wood Pickup", wood ??= WoodMesh(), Palette.Wood);
     public static Template Stone() => Make("Stone Pickup", stone ??= StoneMesh(), Palette.Stone);
 
-    // root: the model and the pickup's controller; child 0 a soft shadow, child 1 the landing sparkle
+    // root: the model and the pickup's controller; child 0 marks the top of the pile; child 1 holds
+    // the landing sparkle and the soft shadow, so that hiding it at collection leaves nothing behind
     private static Template Make(string name, Mesh mesh, Vector4 sparkle) => new(name, o =>
     {
         o.AddComponent(new MeshRenderer(mesh));
-        var shadow = o.Scene.CreateObject("Shadow", o);
-        var sb = new MeshBuilder { Color = new Vector4(0.35f, 0.25f, 0.12f, 0.25f) };
-        sb.Prism(new Vector3(0f, 0.02f, 0f), 1.5f, 0.01f, 10);
-        shadow.AddComponent(new MeshRenderer(sb.ToMesh("shadow")) { Transparent = true });
-        var fx = o.Scene.CreateObject("Landing", o).AddComponent(ParticlePresets.Sparkle());
+        o.Scene.CreateObject("Top", o).LocalPosition = new Vector3(0f, mesh.Bounds.Max.Y, 0f);
+        var landing = o.Scene.CreateObject("Landing", o);
+        var fx = landing.AddComponent(ParticlePresets.Sparkle());
         fx.StartColor = sparkle;
+        landing.AddComponent(new MeshRenderer(shadow ??= ShadowMesh()) { Transparent = true });
         o.AddComponent<CraftingMaterialController>();
     }) { LocalScale = Vector3.One };
+
+    private static Mesh? shadow;
+
+    private static Mesh ShadowMesh()
+    {
+        var b = new MeshBuilder { Color = new Vector4(0.35f, 0.25f, 0.12f, 0.25f) };
+        b.Prism(new Vector3(0f, 0.02f, 0f), 1.5f, 0.01f, 10);
+        return b.ToMesh("shadow");
+    }
 
     private static Mesh SandMesh()
     {

@@ -15,6 +15,22 @@ public sealed partial class GameController
     /// <summary>The walkable island changed: tiles added, a building put up.</summary>
     public void RebuildSurface() => surface.Rebuild();
 
+    private bool surfaceRebuildDue;
+
+    /// <summary>
+    /// Rebuilds the walkable surface at the end of this frame. Every building grown in and every
+    /// islander placed asks for one; at start-up dozens ask in the same frame, and one rebuild
+    /// serves them all. Nothing walks or searches the surface between the ask and the end of the frame.
+    /// </summary>
+    public void RebuildSurfaceLate() => surfaceRebuildDue = true;
+
+    protected override void LateUpdate()
+    {
+        if (!surfaceRebuildDue) return;
+        surfaceRebuildDue = false;
+        surface.Rebuild();
+    }
+
     /// <summary>Lays out the stored island; a fresh island gets its first ring at once.</summary>
     public IEnumerator SpawnTiles()
     {

@@ -38,6 +38,7 @@ public sealed partial class GameController
         LoadWaveLevel(StoreKeys.WaveCooldown);
 
         CheckWaveUpgrades();
+        CheckHappinessEffects();
     }
 
     private int LoadMaterial(string key, int fresh)
@@ -62,6 +63,7 @@ public sealed partial class GameController
     {
         StartSequence(SpawnTiles());
         yield return Wait.Seconds(1f);
+        SpawnPeople();
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Islet.Engine.Canvas;
+using Islet.Engine.Media;
 using Islet.Engine.Navigation;
 using Islet.Engine.Scene;
 using Islet.Game.Sea;
@@ -31,6 +32,9 @@ public sealed partial class GameController : GameBehaviour
     public Template spawnSmokeParticles = null!;
     public Template upgradeBuildingPrefab = null!;
 
+    /// <summary>Levels at which each kind puts up its next look (tent, firepit, storage); one per upgraded look.</summary>
+    public int[] hutModelLevels = [], firepitModelLevels = [], storageModelLevels = [];
+
     // ---- containers and services (set by the scene) ----
     public SceneObject people = null!, tiles = null!, buildings = null!, decors = null!, UICanvas = null!, water = null!;
     public NavSurface surface = null!;
@@ -44,6 +48,13 @@ public sealed partial class GameController : GameBehaviour
     public int happiness;
     public int maxPeople, currentPeople;
 
+    // ---- happiness tuning (set by the scene) ----
+    public int houseDecreaseHappyAmount, templeIncreaseHappyAmount;
+    /// <summary>The fixed score of an island with one, two or three buildings.</summary>
+    public int[] smallIslandHappiness = [];
+    /// <summary>Walking speed by face, saddest first.</summary>
+    public int[] faceSpeeds = [];
+
     // ---- labels and on-screen parts (set by the scene) ----
     public Text happyText = null!, populationText = null!, coinsText = null!, sandText = null!, woodText = null!, stoneText = null!;
     public BeachExpansionController expansionController = null!;
@@ -51,6 +62,7 @@ public sealed partial class GameController : GameBehaviour
     public SceneObject ftueSection = null!, handsSection = null!;
     public Sprite[] happySprites = [];
     public Image happyFace = null!;
+    public Sound popSound;
 
     /// <summary>Label colours below and at the storage cap.</summary>
     public Vector4 labelGrey, labelRed;

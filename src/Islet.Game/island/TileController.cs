@@ -1,6 +1,11 @@
 using System.Collections;
+using System.Numerics;
+using Islet.Engine.Media;
 using Islet.Engine.Scene;
+using Islet.Engine.Timing;
+using Islet.Engine.Tweens;
 using Islet.Game.Core;
+using Islet.Game.Ui;
 
 namespace Islet.Game.Island;
 
@@ -12,6 +17,9 @@ public sealed class TileController : GameBehaviour
     public SceneObject? buildOutline;
     public bool justBought;
 
+    /// <summary>Crafting capacity a storage adds when it is bought.</summary>
+    public const int StoragePurchaseCapacity = 100;
+
     /// <summary>The tile's index among the children of the tiles container; it never changes.</summary>
     public int TileIndex => Object.SiblingIndex;
 
@@ -21,8 +29,143 @@ public sealed class TileController : GameBehaviour
     // The purchase panel arrives with the building issue; until then a tile tap is inert.
     private static bool HasPurchasePanel => false;
 
+    /// <summary>Restores the spot's building; the first tile always holds a tent.</summary>
+    protected override IEnumerator? Start() => RestoreSpot();
+
+    private IEnumerator RestoreSpot()
+    {
+        int index = TileIndex;
+        whichSpot = Store.GetInt(StoreKeys.SpotState(index));
+        if (index == 0 && whichSpot == 0)
+        {
+            whichSpot = 1;
+            Store.SetInt(StoreKeys.SpotState(index), 1);
+            Store.SetInt(StoreKeys.SpotLevel(index), 1);
+        }
+        BuildStructures();
+        yield return Wait.Seconds(0.02f);
+        GameController.instance.CheckHappinessEffects();
+    }
+
     public IEnumerator UIPromptIn()
     {
         yield break;
+    }
+
+    /// <summary>Puts up the spot's building for its kind and stored level, with its effects.</summary>
+    public void BuildStructures()
+    {
+        var game = GameController.instance;
+        int index = TileIndex;
+        if (index == 0) InstantiatePalmTree();
+        int level = Store.GetInt(StoreKeys.SpotLevel(index));
+        switch (whichSpot)
+        {
+            case 3:
+                InstantiateInSpot(game.BuildingTemplate(3, level));
+                if (justBought) game.UpdateMaxCapacity(StoragePurchaseCapacity);
+                // a storage adds no mood of its own, but it counts: on a small island the count sets the score
+                break;
+            case 2:
+                InstantiateInSpot(game.BuildingTemplate(2, level));
+                break;
+            case 1:
+                if (justBought)
+                {
+                    if (game.maxPeople != 0) game.SpawnPerson();
+                    game.maxPeople++;
+                    game.currentPeople++;
+                }
+                else
+                {
+                    // on start the tent's whole household is owed; the start-up spawn makes them
+                    int residents = game.TentResidents(level);
+                    game.maxPeople += residents;
+                    game.currentPeople += residents;
+                }
+                InstantiateInSpot(game.BuildingTemplate(1, level));
+                break;
+            default:
+                return;
+        }
+        if (justBought) game.CheckHappinessEffects();
+    }
+
+    /// <summary>The island's one palm tree, grown in on the first tile.</summary>
+    public void InstantiatePalmTree()
+    {
+        var game = GameController.instance;
+        var t = game.palmTreePrefab;
+        var palm = t.Instantiate(Scene, game.decors);
+        palm.LocalPosition = t.LocalPosition;
+        palm.LocalRotation = t.LocalRotation;
+        palm.LocalScale = Vector3.Zero;
+        palm.DoScale(t.LocalScale, 0.2f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>Puts a copy of the template on the tile, grown in; islanders walk round it once it stands.</summary>
+    public void InstantiateInSpot(Template t)
+    {
+        var game = GameController.instance;
+        var building = t.Instantiate(Scene, game.buildings);
+        building.LocalPosition = t.LocalPosition;
+        building.LocalRotation = t.LocalRotation;
+        building.LocalScale = Vector3.Zero;
+        var centre = RenderedBoundsCenter(Object);
+        building.Position = new Vector3(centre.X, building.Position.Y, centre.Z);
+        building.DoScale(t.LocalScale, 0.2f).SetEase(Ease.OutBack).OnComplete(game.RebuildSurfaceLate);
+        building.GetComponent<BuildingController>()!.SetContents(whichSpot, TileIndex);
+        myBuilding = building;
+    }
+
+    /// <summary>Completes a purchase the panel has paid for.</summary>
+    public void Buy(int whichbuilding) => StartSequence(BuyCor(whichbuilding));
+
+    public IEnumerator BuyCor(int whichbuilding)
+    {
+        AnalyticsManager.instance?.BuildingPurchased(whichbuilding);
+        yield return Wait.Seconds(0.35f);
+        whichSpot = whichbuilding;
+        CancelPurchase();
+        justBought = true;
+        int index = TileIndex;
+        Store.SetInt(StoreKeys.SpotState(index), whichbuilding);
+        Store.SetInt(StoreKeys.SpotLevel(index), 1);
+        BuildStructures();
+        Puff();
+    }
+
+    /// <summary>The outline goes and taps are let through again.</summary>
+    public void CancelPurchase()
+    {
+        if (buildOutline != null)
+        {
+            Scene.Destroy(buildOutline);
+            buildOutline = null;
+        }
+        GameController.instance.canTapTileOrWave = true;
+    }
+
+    /// <summary>Replaces the building by the look of its new level (already stored).</summary>
+    public void UpgradeBuilding()
+    {
+        Puff();
+        int level = Store.GetInt(StoreKeys.SpotLevel(TileIndex));
+        if (whichSpot is >= 1 and <= 3) InstantiateInSpot(GameController.instance.BuildingTemplate(whichSpot, level));
+    }
+
+    // smoke at the building, a pop and a tick
+    private void Puff()
+    {
+        var game = GameController.instance;
+        var t = game.spawnSmokeParticles;
+        var smoke = t.Instantiate(Scene);
+        smoke.LocalScale = t.LocalScale;
+        smoke.LocalRotation = t.LocalRotation;
+        var centre = RenderedBoundsCenter(Object);
+        smoke.Position = new Vector3(centre.X, myBuilding!.Position.Y, centre.Z);
+        Scene.Destroy(smoke, 2f);
+        Scene.Services.Get<IAudio>()?.PlayOneShot(game.popSound, 0.7f);
+        HapticFeedback.HapticFeedbackAndroid(Scene);
     }
 }

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Islet.Engine.Media;
+using Islet.Engine.Scene;
 using Islet.Engine.Timing;
+using Islet.Engine.Tweens;
 using Islet.Game.Core;
 using Islet.Game.Islanders;
+using Islet.Game.Ui;
 
 namespace Islet.Game.Sea;
 
@@ -46,5 +50,42 @@ public sealed class CraftingMaterialController : GameBehaviour
             takeCareCor?.Stop();
             yield break;
         }
+    }
+
+    /// <summary>The collection: hides the pickup, adds its worth and floats "+N" above it.</summary>
+    public IEnumerator GoLabel()
+    {
+        yield return Wait.Seconds(0f);
+        HapticFeedback.HapticFeedbackAndroid(Scene);
+
+        GetComponent<MeshRenderer>()!.Enabled = false;
+        Object.GetChild(1).SetActive(false);
+        Scene.Destroy(Object, 2f);
+
+        var game = GameController.instance;
+        int amount;
+        if (type == 2) { amount = game.stoneIncrement; game.UpdateStoneValue(amount); }
+        else if (type == 1) { amount = game.woodIncrement; game.UpdateWoodValue(amount); }
+        else { amount = game.sandIncrement; game.UpdateSandValue(amount); }
+
+        var label = game.craftingLabelPrefab.Instantiate(Scene);
+        label.LocalEulerAngles = new Vector3(45f, 45f, 0f);
+        label.LocalScale = Vector3.One;
+        label.Position = Object.Position + new Vector3(-3f, 8f, 2f);
+        label.GetComponent<WorldText>()!.Value = "+" + amount;
+        label.DoMoveY(label.Position.Y + 4f, 0.8f).SetEase(Ease.Linear);
+        StartSequence(RemoveLabel(label));
+
+        pickedAlly = null;
+        takeCareOfMyMaterials = 0;
+    }
+
+    /// <summary>Fades the gain label out in the last fifth of its rise and removes it.</summary>
+    public IEnumerator RemoveLabel(SceneObject label)
+    {
+        yield return Wait.Seconds(0.6f);
+        var text = label.GetComponent<WorldText>()!;
+        Scene.Tweens.DoColor(() => text.Color, c => text.Color = c, new Vector4(1f, 1f, 1f, 0f), 0.2f, label);
+        Scene.Destroy(label, 0.5f);
     }
 }

@@ -14,6 +14,13 @@ public sealed class AnalyticsManager : GameBehaviour
 
     public void IslandUpgraded(int lvl) => Analytics?.DesignEvent("Island_Upgrade_Level:" + lvl);
 
+    private static string BuildingName(int which) => which == 3 ? "Storage" : which == 2 ? "Firepit" : "Tent";
+
+    public void BuildingPurchased(int which) => Analytics?.DesignEvent("Building:Purchase:" + BuildingName(which));
+
+    public void BuildingUpgraded(int which, int lvl) =>
+        Analytics?.DesignEvent("Building:Upgrade:" + BuildingName(which) + ":Level:" + lvl);
+
     private static readonly string[] waveNames = ["Size", "Speed", "Cooldown"];
 
     public void WaveUpgraded(int which, int lvl) =>

@@ -19,6 +19,9 @@ public class StartFaultTests
     [InlineData("waves.json", "\"spawnOdds\": 100", "\"spawnOdds\": \"many\"", "spawnOdds", "whole number")]
     [InlineData("buildings.json", "\"maxLevel\": 5,", "\"maxLevel\": 7,", "storage.sandAmounts", "at least 8")]
     [InlineData("tutorial.json", "\"Tap your firepit to upgrade it.\"", "42", "stepTexts[9]", "text")]
+    [InlineData("buildings.json", "\"modelLevels\": [4],", "\"modelLevels\": [4, 5],", "storage.modelLevels", "exactly 1")]
+    [InlineData("buildings.json", "\"modelLevels\": [4, 7, 10],", "\"modelLevels\": [4, 3, 10],", "tent.modelLevels[1]", "rise")]
+    [InlineData("happiness.json", "\"smallIslandScores\": [50, 40, 100],", "", "smallIslandScores", "missing")]
     public void BadContentStopsTheStartWithOneMessageNamingFileAndField(string file, string find, string replace, string field, string expectation)
     {
         using var play = new Play();

@@ -86,7 +86,9 @@ public class WaveTests
         p.Wait(1.1f);
         Launch(p, 3);
         p.Wait(8f);
-        Assert.Equal(2, Pickups(p).Count);
+        // islanders may already have collected some: count what the shores were given
+        var shores = p.Game.tiles.Children.SelectMany(t => t.GetComponentsInChildren<ShorelineController>());
+        Assert.Equal(2, shores.Sum(s => s.myMaterials.Count));
         Assert.Equal(-1f, p.Game.water.LocalPosition.Y, 4);
     }
 

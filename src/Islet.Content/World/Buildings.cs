@@ -1,0 +1,112 @@
+using System.Numerics;
+using Islet.Content.Data;
+using Islet.Engine.Media;
+using Islet.Engine.Physics;
+using Islet.Engine.Scene;
+using Islet.Engine.Tweens;
+using Islet.Game.Island;
+
+namespace Islet.Content.World;
+
+/// <summary>The building templates, one per look, each with its kind's tables from the tuning data.</summary>
+public sealed class Buildings
+{
+    public Template Tent { get; }
+    public Template[] TentUpgrades { get; }
+    public Template Firepit { get; }
+    public Template[] FirepitUpgrades { get; }
+    public Template Storage { get; }
+    public Template[] StorageUpgrades { get; }
+
+    private readonly int layer;
+    private readonly Template coinLabel;
+
+    public Buildings(Scene scene, GameContent content, Template coinLabel)
+    {
+        layer = scene.Layers.IndexOf("Buildings");
+        this.coinLabel = coinLabel;
+        var tents = Enumerable.Range(0, GameContent.TentLooks + 1).Select(i => TentLook(i, content.Tent)).ToArray();
+        var pits = Enumerable.Range(0, GameContent.FirepitLooks + 1).Select(i => FirepitLook(i, content.Firepit)).ToArray();
+        var stores = Enumerable.Range(0, GameContent.StorageLooks + 1).Select(i => StorageLook(i, content.Storage)).ToArray();
+        (Tent, TentUpgrades) = (tents[0], tents[1..]);
+        (Firepit, FirepitUpgrades) = (pits[0], pits[1..]);
+        (Storage, StorageUpgrades) = (stores[0], stores[1..]);
+    }
+
+    // the root: its look, a box collider from the tile top up, the controller and its tables, the label's place
+    private BuildingController Root(SceneObject o, int kind, BuildingTuning t, Mesh mesh, Vector3 colliderCentre, Vector3 colliderSize, float labelHeight)
+    {
+        o.Layer = layer;
+        o.AddComponent(new MeshRenderer(mesh));
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = colliderCentre;
+        box.Size = colliderSize;
+        var bc = o.AddComponent<BuildingController>();
+        bc.whichBuilding = kind;
+        bc.sandAmounts = t.SandAmounts;
+        bc.woodAmounts = t.WoodAmounts;
+        bc.stoneAmounts = t.StoneAmounts;
+        bc.coinsLabelPrefab = coinLabel;
+        var place = o.Scene.CreateObject("Label Placeholder", o);
+        place.LocalPosition = new Vector3(0f, labelHeight + 1.5f, 0f);
+        bc.labelPlaceholder = place;
+        return bc;
+    }
+
+    // a part with a collider of its own, which leads a tap on it to the building
+    private static void HelpPart(SceneObject o, BuildingController bc, string name, Mesh mesh, Vector3 centre, Vector3 size)
+    {
+        var part = o.Scene.CreateObject(name, o);
+        part.AddComponent(new MeshRenderer(mesh));
+        var box = part.AddComponent<BoxCollider>();
+        box.Center = centre;
+        box.Size = size;
+        part.AddComponent<BuildingHelp>().buildingController = bc;
+    }
+
+    private static readonly string[] tentNames = ["Tent", "Striped Tent", "Hut", "Lodge"];
+    private static readonly string[] firepitNames = ["Firepit", "Firepit With Benches", "Raised Firepit", "Brazier"];
+    private static readonly string[] storageNames = ["Storage", "Storage Shed"];
+
+    private Template TentLook(int i, BuildingTuning t) => new(tentNames[i], o =>
+    {
+        var look = TentLooks.Get(i);
+        var bc = Root(o, 1, t, look.Mesh, new Vector3(0f, look.ColliderSize.Y / 2f, 0f), look.ColliderSize, look.Height);
+        bc.happinessTable = t.EffectTable;
+    });
+
+    private Template FirepitLook(int i, BuildingTuning t) => new(firepitNames[i], o =>
+    {
+        var look = FirepitLooks.Get(i);
+        var bc = Root(o, 2, t, look.Mesh, new Vector3(0f, look.ColliderSize.Y / 2f, 0f), look.ColliderSize, look.Height);
+        bc.templeCoinsAmountTable = t.EffectTable;
+        if (look.Benches != null) HelpPart(o, bc, "Benches", look.Benches, new Vector3(0f, 0.4f, 0f), new Vector3(7.8f, 0.8f, 2.8f));
+        Flame(o, look.FlameAt, look.FlameScale);
+    });
+
+    private Template StorageLook(int i, BuildingTuning t) => new(storageNames[i], o =>
+    {
+        var look = StorageLooks.Get(i);
+        var bc = Root(o, 3, t, look.Mesh, look.ColliderCentre, look.ColliderSize, look.Height);
+        bc.storageTable = t.EffectTable;
+        HelpPart(o, bc, "Barrels", look.Barrels, look.BarrelsCentre, look.BarrelsSize);
+    });
+
+    // the flame flickers by breathing its scale, and throws up a few embers
+    private static void Flame(SceneObject o, Vector3 at, float scale)
+    {
+        var flame = o.Scene.CreateObject("Flame", o);
+        flame.LocalPosition = at;
+        flame.LocalScale = new Vector3(scale);
+        flame.AddComponent(new MeshRenderer(FirepitLooks.Flame()));
+        flame.DoScale(new Vector3(1.12f, 1.3f, 1.12f) * scale, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var embers = o.Scene.CreateObject("Embers", o);
+        embers.LocalPosition = at + new Vector3(0f, 0.8f * scale, 0f);
+        embers.AddComponent(new ParticleEffect
+        {
+            BurstCount = 0, Rate = 5f, Looping = true, PlayOnAwake = true, Lifetime = 1.3f, Speed = 2.5f, ConeAngle = 25f,
+            ShapeRadius = 0.5f * scale, Gravity = new Vector3(0f, 1.2f, 0f), StartSize = 0.35f, EndSize = 0.05f,
+            StartColor = Palette.Ember, EndColor = Palette.FlameOuter.WithAlpha(0f), Blend = ParticleBlend.Additive,
+        });
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Islet.Engine.Media;
+using Islet.Engine.Scene;
+
+namespace Islet.Content.World;
+
+/// <summary>The palm tree on a side corner of the first tile, leaning out over the beach.</summary>
+public static class Decor
+{
+    private static Mesh? palm;
+
+    public static Template PalmTree() => new("Palm Tree", o =>
+    {
+        o.AddComponent(new MeshRenderer(palm ??= PalmMesh()));
+    }) { LocalPosition = new Vector3(4.3f, 0f, -4.3f) };
+
+    private static Mesh PalmMesh()
+    {
+        var b = new MeshBuilder();
+        // a trunk of leaning rings, narrowing upwards
+        var at = Vector3.Zero;
+        var lean = Vector3.Normalize(new Vector3(0.35f, 1f, -0.35f));
+        for (int i = 0; i < 7; i++)
+        {
+            float r0 = 0.42f - i * 0.035f;
+            var up = Vector3.Normalize(Vector3.Lerp(Vector3.UnitY, lean, i / 6f));
+            var next = at + up * 1f;
+            b.Color = (i & 1) == 0 ? Palette.Trunk : Palette.Trunk.Shade(0.88f);
+            Shapes.Log(b, at, next, r0, b.Color, Palette.Trunk.Shade(1.1f));
+            at = next - up * 0.05f;
+        }
+        var crown = at + new Vector3(0f, 0.1f, 0f);
+        // fronds: two planks each, drooping away from the crown
+        for (int k = 0; k < 7; k++)
+        {
+            float a = k * MathF.Tau / 7f + 0.3f;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            var mid = crown + dir * 1.6f + new Vector3(0f, 0.35f, 0f);
+            var tip = crown + dir * 3.1f + new Vector3(0f, -0.9f, 0f);
+            Frond(b, crown, mid, dir, 0.75f, (k & 1) == 0 ? Palette.Leaf : Palette.LeafDark);
+            Frond(b, mid, tip, dir, 0.55f, (k & 1) == 0 ? Palette.LeafDark : Palette.Leaf);
+        }
+        b.Color = Palette.Coconut;
+        b.Icosphere(crown + new Vector3(0.3f, -0.35f, 0f), 0.28f, 0);
+        b.Icosphere(crown + new Vector3(-0.15f, -0.4f, 0.25f), 0.26f, 0);
+        b.Icosphere(crown + new Vector3(-0.1f, -0.38f, -0.3f), 0.27f, 0);
+        return b.ToMesh("palm tree");
+    }
+
+    // a flat kite-shaped leaf segment, seen from above and below
+    private static void Frond(MeshBuilder b, Vector3 from, Vector3 to, Vector3 dir, float width, Vector4 colour)
+    {
+        var side = Vector3.Cross(Vector3.UnitY, dir) * (width / 2f);
+        var mid = (from + to) * 0.5f;
+        Span<Vector3> kite = [from, mid - side, to, mid + side];
+        b.ConvexFace(kite, Vector3.UnitY, colour);
+        b.ConvexFace(kite, -Vector3.UnitY, colour.Shade(0.85f));
+    }
+}

@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Islet.Engine.Media;
+using Islet.Engine.Scene;
+using Islet.Engine.Timing;
+using Islet.Engine.Tweens;
+using Islet.Game.Core;
+using Islet.Game.Ui;
+
+namespace Islet.Game.Island;
+
+/// <summary>A building on a tile: its kind, level and tables; firepits pay coins; upgrades apply here.</summary>
+public sealed class BuildingController : GameBehaviour
+{
+    public int whichBuilding;
+    public int[] sandAmounts = [], woodAmounts = [], stoneAmounts = [];
+    public int level;
+    public float templeCoinsTimer;
+    public int templeCoinsAmount;
+    public SceneObject labelPlaceholder = null!;
+    public Template coinsLabelPrefab = null!;
+    public int[] templeCoinsAmountTable = [];
+    public int[] storageTable = [];
+    public int[] happinessTable = [];
+    public int siblingIndex;
+
+    /// <summary>Seconds between a firepit's payouts.</summary>
+    public const float PayoutInterval = 15f;
+
+    /// <summary>Sets the building up for the tile that holds it; a firepit starts paying.</summary>
+    public void SetContents(int whichb, int sibindex)
+    {
+        siblingIndex = sibindex;
+        whichBuilding = whichb;
+        level = Store.GetInt(StoreKeys.SpotLevel(sibindex));
+        // a tent's residents are counted by the tile that puts it up, never here
+        if (whichBuilding == 2)
+        {
+            templeCoinsTimer = PayoutInterval;
+            templeCoinsAmount = templeCoinsAmountTable[level - 1];
+            StartSequence(TempleGiveCoins());
+        }
+    }
+
+    /// <summary>The firepit's payouts, for as long as the building stands.</summary>
+    public IEnumerator TempleGiveCoins()
+    {
+        var game = GameController.instance;
+        while (true)
+        {
+            yield return Wait.Seconds(templeCoinsTimer);
+            StartSequence(GoCoinsLabel());
+            game.coins += templeCoinsAmount;
+            Store.SetInt(StoreKeys.Coins, game.coins);
+            game.coinsText.Value = "x" + game.coins;
+            Object.DoPunchScale(Object.LocalScale * 0.1f, 0.3f, 2, 0.2f);
+        }
+    }
+
+    /// <summary>One "+N" coin label rising from above the building.</summary>
+    public IEnumerator GoCoinsLabel()
+    {
+        var label = coinsLabelPrefab.Instantiate(Scene);
+        label.LocalEulerAngles = new Vector3(45f, 45f, 0f);
+        label.LocalScale = Vector3.One;
+        label.Position = labelPlaceholder.Position;
+        label.GetComponent<WorldText>()!.Value = "+" + templeCoinsAmount;
+        label.DoMoveY(label.Position.Y + 4f, 0.8f).SetEase(Ease.Linear);
+        label.GetComponent<CoinLabelController>()!.GoOut();
+        yield break;
+    }
+
+    /// <summary>Applies one upgrade; the new level is already stored. Some levels put up the next look.</summary>
+    public void UpgradedBuilding()
+    {
+        level++;
+        int l = level;
+        AnalyticsManager.instance?.BuildingUpgraded(whichBuilding, l);
+        var game = GameController.instance;
+        switch (whichBuilding)
+        {
+            case 3:
+                game.UpdateMaxCapacity(storageTable[l - 1] - storageTable[l - 2]);
+                if (!game.IsModelChange(3, l)) return;
+                break;
+            case 2:
+                templeCoinsAmount = templeCoinsAmountTable[l - 1];
+                if (!game.IsModelChange(2, l)) return;
+                break;
+            case 1:
+                if (!game.IsModelChange(1, l)) return;
+                game.SpawnPerson();
+                game.maxPeople++;
+                game.currentPeople++;
+                break;
+            default:
+                return;
+        }
+        game.tiles.GetChild(siblingIndex).GetComponent<TileController>()!.UpgradeBuilding();
+        Scene.Destroy(Object, 0.05f);
+    }
+}

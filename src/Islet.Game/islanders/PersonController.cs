@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Numerics;
+using Islet.Engine.Scene;
+using Islet.Engine.Timing;
+using Islet.Engine.Tweens;
+
+namespace Islet.Game.Islanders;
+
+/// <summary>The islander's look of life: a hopping walk, and reaction bubbles over its head.</summary>
+public sealed class PersonController : Component
+{
+    public SequenceHandle? walkingCor;
+    public Template personReactionPrefab = null!;
+
+    private static readonly WaitSeconds hopGap = new(0.35f);
+    private static readonly WaitSeconds bubbleHold = new(1.35f);
+    private static readonly Vector3 hopLift = new(0f, 1f, 0f), hopStretch = new(0f, 0.3f, 0f);
+
+    public void StartWalkingCor()
+    {
+        walkingCor?.Stop();
+        walkingCor = StartSequence(WalkNow());
+    }
+
+    public void StopWalkingCor() => walkingCor?.Stop();
+
+    // islanders hop all the time: the punches read and write through delegates made once
+    private SceneObject[]? parts;
+    private Func<Vector3>[] getPosition = null!;
+    private Action<Vector3>[] setPosition = null!;
+    private Func<Vector3> getHatScale = null!;
+    private Action<Vector3> setHatScale = null!;
+
+    /// <summary>Hops until stopped: body, head and hat bounce, and the hat stretches.</summary>
+    public IEnumerator WalkNow()
+    {
+        if (parts == null) MakeHopDelegates();
+        var tweens = Scene.Tweens;
+        yield return hopGap;
+        while (true)
+        {
+            for (int i = 0; i < 3; i++) tweens.Punch(getPosition[i], setPosition[i], hopLift, 0.35f, 2, 0.2f).SetTarget(parts![i]);
+            tweens.Punch(getHatScale, setHatScale, hopStretch, 0.35f, 2, 0.2f).SetTarget(parts![2]);
+            yield return hopGap;
+        }
+    }
+
+    private void MakeHopDelegates()
+    {
+        var p = new[] { Object.GetChild(0), Object.GetChild(1), Object.GetChild(2) };
+        getPosition = [() => p[0].LocalPosition, () => p[1].LocalPosition, () => p[2].LocalPosition];
+        setPosition = [v => p[0].LocalPosition = v, v => p[1].LocalPosition = v, v => p[2].LocalPosition = v];
+        getHatScale = () => p[2].LocalScale;
+        setHatScale = v => p[2].LocalScale = v;
+        parts = p;
+    }
+
+    /// <summary>One bubble over the head: 0 an exclamation, 1 a star. It grows, holds and shrinks away.</summary>
+    public IEnumerator BringReaction(int which)
+    {
+        var bubble = personReactionPrefab.Instantiate(Scene, Object.GetChild(2));
+        bubble.LocalPosition = personReactionPrefab.LocalPosition;
+        bubble.LocalScale = Vector3.Zero;
+        bubble.GetComponent<ReactionController>()!.SetReaction(which);
+        bubble.DoScale(1.25f, 0.35f).SetEase(Ease.OutBack);
+        yield return bubbleHold;
+        bubble.DoScale(0f, 0.25f).SetEase(Ease.InBack);
+        Scene.Destroy(bubble, 0.35f);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Collections;
+using System.Numerics;
+using Islet.Engine.Media;
+using Islet.Engine.Timing;
+using Islet.Engine.Scene;
+
+namespace Islet.Game.Ui;
+
+/// <summary>Fades out and removes a floating coin label: its text and the coin on child 0.</summary>
+public sealed class CoinLabelController : Component
+{
+    private static readonly Vector4 Clear = new(1f, 1f, 1f, 0f);
+
+    public void GoOut() => StartSequence(GoOutCor());
+
+    public IEnumerator GoOutCor()
+    {
+        yield return Wait.Seconds(0.6f);
+        var text = GetComponent<WorldText>()!;
+        Scene.Tweens.DoColor(() => text.Color, c => text.Color = c, Clear, 0.2f, Object);
+        var coin = Object.GetChild(0).GetComponent<Billboard>()!;
+        Scene.Tweens.DoColor(() => coin.Color, c => coin.Color = c, Clear, 0.2f, Object);
+        Scene.Destroy(Object, 0.5f);
+    }
+}
