@@ -64,8 +64,8 @@ public sealed class TileController : GameBehaviour
             case 3:
                 InstantiateInSpot(game.BuildingTemplate(3, level));
                 if (justBought) game.UpdateMaxCapacity(StoragePurchaseCapacity);
-                // a storage adds no mood of its own, but it counts: on a small island the count sets the score
-                break;
+                // a storage purchase leaves the mood alone; it counts at the next recompute
+                return;
             case 2:
                 InstantiateInSpot(game.BuildingTemplate(2, level));
                 break;

@@ -240,16 +240,17 @@ public class BuildingTests
     }
 
     [Fact]
-    public void AStoragePurchaseCountsTowardsTheScoreAtOnceAsItWillAfterARestart()
+    public void AStoragePurchaseLeavesTheScoreUntilTheNextRecompute()
     {
         var p = new Player().Wait(1.5f);
         Assert.Equal(50, p.Game.happiness);
         p.Buy(1, 3);
-        Assert.Equal(40, p.Game.happiness);
+        Assert.Equal(50, p.Game.happiness);
         p.Buy(2, 2);
+        Assert.Equal(100, p.Game.happiness); // three buildings, the storage among them
         p.Buy(3, 3);
-        Assert.Equal(90, p.Game.happiness); // four buildings: -10 + 100
+        Assert.Equal(100, p.Game.happiness);
         var again = new Player(p.Store).Wait(1f);
-        Assert.Equal(90, again.Game.happiness);
+        Assert.Equal(90, again.Game.happiness); // four buildings: -10 + 100
     }
 }
