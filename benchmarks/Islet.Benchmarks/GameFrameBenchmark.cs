@@ -14,13 +14,18 @@ internal static class GameFrameBenchmark
 {
     public static int Run()
     {
-        var session = GameSession.Create(new MemorySettingsStore(), GameContent.Load(), seed: 7);
-        session.Run(0.5f);
+        // lay out the largest island once, then start again on it with buildings on most tiles
+        var store = new MemorySettingsStore();
+        var first = GameSession.Create(store, GameContent.Load(), seed: 7);
+        first.Run(0.5f);
         for (int level = 2; level <= 6; level++)
         {
-            session.Game.expansionController.StartSequence(session.Game.ExpandBeach());
-            session.Run(0.3f);
+            first.Game.expansionController.StartSequence(first.Game.ExpandBeach());
+            first.Run(0.3f);
         }
+        GameStates.Build(store, tents: 39, others: 110);
+        var session = GameSession.Create(store, GameContent.Load(), seed: 7);
+        session.Run(2f);
         GameStates.Populate(session);
 
         // warm up, then measure
@@ -53,10 +58,21 @@ internal static class GameStates
     public static void Populate(GameSession session)
     {
         // a handful of waves leave pickups on every side
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 30; i++)
         {
             TapSea(session, i % 4);
             session.Run(0.4f);
+        }
+    }
+
+    /// <summary>Tents on the first tiles after tile 0, then firepits and storages in turn.</summary>
+    public static void Build(ISettingsStore store, int tents, int others)
+    {
+        for (int i = 1; i <= tents + others; i++)
+        {
+            int kind = i <= tents ? 1 : (i % 2 == 0 ? 2 : 3);
+            store.SetInt("Spot_" + i + "State", kind);
+            store.SetInt("Spot_" + i + "Level", 1 + i % 3);
         }
     }
 
