@@ -37,7 +37,8 @@ public sealed class Buildings
     private BuildingController Root(SceneObject o, int kind, BuildingTuning t, Mesh mesh, Vector3 colliderCentre, Vector3 colliderSize, float labelHeight)
     {
         o.Layer = layer;
-        o.AddComponent(new MeshRenderer(mesh));
+        // buildings stand still once grown in: they join the island's merged geometry
+        o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
         var box = o.AddComponent<BoxCollider>();
         box.Center = colliderCentre;
         box.Size = colliderSize;
@@ -57,7 +58,7 @@ public sealed class Buildings
     private static void HelpPart(SceneObject o, BuildingController bc, string name, Mesh mesh, Vector3 centre, Vector3 size)
     {
         var part = o.Scene.CreateObject(name, o);
-        part.AddComponent(new MeshRenderer(mesh));
+        part.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
         var box = part.AddComponent<BoxCollider>();
         box.Center = centre;
         box.Size = size;

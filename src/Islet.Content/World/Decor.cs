@@ -11,7 +11,7 @@ public static class Decor
 
     public static Template PalmTree() => new("Palm Tree", o =>
     {
-        o.AddComponent(new MeshRenderer(palm ??= PalmMesh()));
+        o.AddComponent(new MeshRenderer(palm ??= PalmMesh())).IsStatic = true;
     }) { LocalPosition = new Vector3(4.3f, 0f, -4.3f) };
 
     private static Mesh PalmMesh()
