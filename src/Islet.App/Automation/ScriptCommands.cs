@@ -17,6 +17,7 @@ public static class ScriptCommands
         ["frames"] = new("frames N", 1, 1, l => Count(l, 0), Frames),
         ["tap-screen"] = new("tap-screen X Y", 2, 2, l => { Number(l, 0); Number(l, 1); }, TapScreen),
         ["drag"] = new("drag X1 Y1 X2 Y2 SECONDS", 5, 5, l => { for (int i = 0; i < 4; i++) Number(l, i); NonNegative(l, 4); }, Drag),
+        ["pinch"] = new("pinch SCALE SECONDS", 2, 2, l => { if (Number(l, 0) <= 0) throw new ScriptError(l.Number, "a pinch scale is above 0"); NonNegative(l, 1); }, Pinch),
         ["dump"] = new("dump FILE", 1, 1, null, Dump),
     };
 
@@ -95,6 +96,27 @@ public static class ScriptCommands
             yield return true;
         }
         ctx.PointerDown = false;
+        yield return true;
+    }
+
+    // two fingers about the screen's centre, spreading (scale above 1) or closing over SECONDS
+    private static IEnumerable<bool> Pinch(ScriptContext ctx, ScriptLine l)
+    {
+        float scale = Number(l, 0);
+        int n = Math.Max(1, (int)Math.Round(NonNegative(l, 1) / ScriptContext.Step));
+        var cam = ctx.Session.Camera;
+        var centre = new Vector2(cam.ScreenWidth / 2f, cam.ScreenHeight / 2f);
+        const float start = 100f;
+        for (int i = 0; i <= n; i++)
+        {
+            float half = start * MathF.Pow(scale, i / (float)n);
+            ctx.PointerDown = true;
+            ctx.PointerPosition = centre - new Vector2(half, 0f);
+            ctx.SecondFinger = centre + new Vector2(half, 0f);
+            yield return true;
+        }
+        ctx.PointerDown = false;
+        ctx.SecondFinger = null;
         yield return true;
     }
 

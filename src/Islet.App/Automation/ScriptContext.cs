@@ -17,6 +17,28 @@ public sealed class ScriptContext
     /// <summary>The pointer as the script holds it; fed to the game before every frame.</summary>
     public bool PointerDown;
     public Vector2 PointerPosition;
+    /// <summary>A second finger, for pinches; the first is the pointer while it is down.</summary>
+    public Vector2? SecondFinger;
+
+    private readonly Dictionary<int, Vector2> lastFinger = new();
+
+    /// <summary>Hands this frame's fingers to the game, each with where it was a frame earlier.</summary>
+    public void FeedFingers(Islet.Engine.Input.PointerState pointer)
+    {
+        var fingers = pointer.Fingers;
+        fingers.Clear();
+        if (PointerDown) fingers.Add(Finger(0, PointerPosition));
+        if (SecondFinger is { } second) fingers.Add(Finger(1, second));
+        if (!PointerDown) lastFinger.Remove(0);
+        if (SecondFinger == null) lastFinger.Remove(1);
+    }
+
+    private Islet.Engine.Input.Finger Finger(int id, Vector2 at)
+    {
+        var last = lastFinger.TryGetValue(id, out var l) ? l : at;
+        lastFinger[id] = at;
+        return new Islet.Engine.Input.Finger { Id = id, Position = at, LastPosition = last };
+    }
 
     public ScriptContext(GameSession session, TextWriter output, Action<TextWriter> writeDump)
     {

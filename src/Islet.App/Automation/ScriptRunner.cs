@@ -32,7 +32,11 @@ public sealed class ScriptRunner
         try { more = frames.MoveNext(); }
         catch (ScriptError) { throw; }
         catch (ScriptStop e) { throw new ScriptError(Current?.Number ?? 0, e.Message); }
-        if (more) ctx.Host.Pointer.Feed(ctx.PointerDown, ctx.PointerPosition);
+        if (more)
+        {
+            ctx.Host.Pointer.Feed(ctx.PointerDown, ctx.PointerPosition);
+            ctx.FeedFingers(ctx.Host.Pointer);
+        }
         return more;
     }
 }

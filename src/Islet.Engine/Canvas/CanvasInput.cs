@@ -19,8 +19,12 @@ public sealed class CanvasInput
     /// <summary>The button under the primary pointer since its press, if any.</summary>
     public Button? HeldButton => held;
 
+    private readonly Dictionary<int, bool> beganOverGui = new();
+    private readonly List<int> gone = new();
+
     public void Process(PointerState p)
     {
+        MarkFingers(p);
         if (p.WentDown)
         {
             if (held != null) { held.Release(); held = null; }
@@ -46,6 +50,32 @@ public sealed class CanvasInput
             b.Release();
             if (b.IsActive && ButtonAt(p) == b) b.Invoke();
         }
+    }
+
+    // every finger remembers whether it came down on the interface, for the scene's gestures
+    private void MarkFingers(PointerState p)
+    {
+        var fingers = p.Fingers;
+        for (int i = 0; i < fingers.Count; i++)
+        {
+            var f = fingers[i];
+            if (!beganOverGui.TryGetValue(f.Id, out bool over))
+            {
+                over = root.HitTest(f.Position) != null;
+                beganOverGui[f.Id] = over;
+            }
+            f.StartedOverGui = over;
+            fingers[i] = f;
+        }
+        if (beganOverGui.Count == fingers.Count) return;
+        gone.Clear();
+        foreach (var id in beganOverGui.Keys)
+        {
+            bool present = false;
+            for (int i = 0; i < fingers.Count; i++) if (fingers[i].Id == id) { present = true; break; }
+            if (!present) gone.Add(id);
+        }
+        foreach (var id in gone) beganOverGui.Remove(id);
     }
 
     private Button? ButtonAt(PointerState p)
