@@ -29,6 +29,7 @@ public static class IsletScene
         camObj.LookAt(Vector3.Zero);
         var camera = camObj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
+        camObj.AddComponent<CameraController>();
         Camera.Main = camera;
 
         var water = Sea.Build(scene, content);

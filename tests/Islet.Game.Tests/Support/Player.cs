@@ -47,6 +47,21 @@ public sealed class Player
         return Finger(false, to);
     }
 
+    /// <summary>Two fingers about a point, from one spread to another, in one frame.</summary>
+    public Player PinchOnce(Vector2 centre, float fromHalf, float toHalf)
+    {
+        var fingers = Session.Host.Pointer.Fingers;
+        fingers.Clear();
+        fingers.Add(new Islet.Engine.Input.Finger { Id = 0, Position = centre - new Vector2(toHalf, 0), LastPosition = centre - new Vector2(fromHalf, 0) });
+        fingers.Add(new Islet.Engine.Input.Finger { Id = 1, Position = centre + new Vector2(toHalf, 0), LastPosition = centre + new Vector2(fromHalf, 0) });
+        Session.Host.Pointer.Feed(true, centre - new Vector2(toHalf, 0));
+        Session.Frame();
+        fingers.Clear();
+        Session.Host.Pointer.Feed(false, centre - new Vector2(toHalf, 0));
+        Session.Frame();
+        return this;
+    }
+
     public Vector2 Screen(Vector3 world)
     {
         var s = Session.Camera.WorldToScreenPoint(world);
