@@ -41,9 +41,9 @@ public static class Looks
             float mid = half + 1.8f * u, far = half + 4.2f * u;
             Quad(b, P(-half, half, 0f), P(half, half, 0f), P(half, mid, -0.7f), P(-half, mid, -0.7f), outDir, Palette.Sand);
             Quad(b, P(-half, mid, -0.7f), P(half, mid, -0.7f), P(half, far, -1.8f), P(-half, far, -1.8f), outDir, Palette.WetSand);
-            // shallows: light water over the sand shelf, just above the sea's rest height
-            Quad(b, P(-half, far, -1.8f), P(half, far, -1.8f), P(half, far + 5f * u, -0.92f), P(-half, far + 5f * u, -0.92f), outDir, Palette.Shallows);
-            Quad(b, P(-half, mid, -0.92f), P(half, mid, -0.92f), P(half, far + 5f * u, -0.92f), P(-half, far + 5f * u, -0.92f), outDir, Palette.Shallows);
+            // shallows: light water over the sand shelf, above the highest the sea bobs, so waves never hide it
+            Quad(b, P(-half, far, -1.8f), P(half, far, -1.8f), P(half, far + 5f * u, -0.78f), P(-half, far + 5f * u, -0.78f), outDir, Palette.Shallows);
+            Quad(b, P(-half, mid, -0.78f), P(half, mid, -0.78f), P(half, far + 5f * u, -0.78f), P(-half, far + 5f * u, -0.78f), outDir, Palette.Shallows);
             mesh = b.ToMesh("beach strip");
             strips[(outDir, along)] = mesh;
         }
@@ -80,10 +80,10 @@ public static class Looks
                 var f1 = corner + D(a1) * far + new Vector3(0f, -1.8f * u, 0f);
                 Tri(b, inner, m0, m1, Palette.Sand);
                 Quad(b, m0, m1, f1, f0, outDir, Palette.WetSand);
-                var s0 = corner + D(a0) * (far + 5f * u) + new Vector3(0f, -0.92f * u, 0f);
-                var s1 = corner + D(a1) * (far + 5f * u) + new Vector3(0f, -0.92f * u, 0f);
-                var w0 = corner + D(a0) * mid + new Vector3(0f, -0.92f * u, 0f);
-                var w1 = corner + D(a1) * mid + new Vector3(0f, -0.92f * u, 0f);
+                var s0 = corner + D(a0) * (far + 5f * u) + new Vector3(0f, -0.78f * u, 0f);
+                var s1 = corner + D(a1) * (far + 5f * u) + new Vector3(0f, -0.78f * u, 0f);
+                var w0 = corner + D(a0) * mid + new Vector3(0f, -0.78f * u, 0f);
+                var w1 = corner + D(a1) * mid + new Vector3(0f, -0.78f * u, 0f);
                 Quad(b, w0, w1, s1, s0, outDir, Palette.Shallows);
             }
             mesh = b.ToMesh("beach corner");
