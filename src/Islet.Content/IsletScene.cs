@@ -23,6 +23,11 @@ public static class IsletScene
     {
         using var _ = scene.Building();
 
+        // the game controller comes first, so that its first frame (which lays out the island, and
+        // on a fresh game grows the first ring) runs before the controls that read the beach level
+        var gameObj = scene.CreateObject("Game Controller");
+        var game = gameObj.AddComponent<GameController>();
+
         var camObj = scene.CreateObject("Main Camera");
         // low enough that the horizon and the sky show above the sea
         camObj.LocalPosition = new Vector3(-40f, 29f, -50f);
@@ -50,8 +55,6 @@ public static class IsletScene
         var surface = services.AddComponent<NavSurface>();
         surface.Configure(tiles, scene.Layers.Mask("Tiles"), buildings, scene.Layers.Mask("Buildings"));
 
-        var gameObj = scene.CreateObject("Game Controller");
-        var game = gameObj.AddComponent<GameController>();
         game.water = water;
         game.surface = surface;
         game.tilePrefab = World.Island.Tile(scene);

@@ -12,7 +12,10 @@ public sealed record BuildingTuning(int MaxLevel, int[] SandAmounts, int[] WoodA
 /// <summary>How buildings set the happiness score, and how fast each face walks.</summary>
 public sealed record HappinessTuning(int HouseDecrease, int TempleIncrease, int[] SmallIslandScores, int[] FaceSpeeds);
 
-public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites);
+/// <summary>Sand costs of the beach expansions: the first, then one per later level.</summary>
+public sealed record ExpansionTuning(int FirstCost, int[] Table);
+
+public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites, string ExpandText);
 
 /// <summary>Every tuning table and text, loaded and checked before the game starts.</summary>
 public sealed record GameContent(
@@ -21,7 +24,7 @@ public sealed record GameContent(
     BuildingTuning Tent,
     BuildingTuning Firepit,
     BuildingTuning Storage,
-    int[] ExpansionTable,
+    ExpansionTuning Expansion,
     HappinessTuning Happiness,
     string[] StepTexts,
     string[] StepTips,
@@ -56,10 +59,10 @@ public sealed record GameContent(
             Building(b.Object("tent"), "happinessTable", TentLooks),
             Building(b.Object("firepit"), "templeCoinsAmountTable", FirepitLooks),
             Building(b.Object("storage"), "storageTable", StorageLooks),
-            e2.Ints("expansionTable", 1),
+            new ExpansionTuning(e2.Int("firstExpansionCost"), e2.Ints("expansionTable", 5)),
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
             t.Strings("stepTexts", 10), t.Strings("stepTips", 10),
-            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4)));
+            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText")));
     }
 
     /// <summary>How many upgraded looks each kind has besides its first (the scene authors them).</summary>

@@ -47,9 +47,7 @@ public static class HudBuilder
 
         var waves = WaveUpgradePanel.Build(canvas, content);
 
-        var expansionObj = CanvasRoot.CreateElement(canvas, "Beach Expansion").Object;
-        var expansion = expansionObj.AddComponent<BeachExpansionController>();
-        expansion.expansionTable = content.ExpansionTable;
+        var expansion = ExpansionControl.Build(canvas, content);
 
         var ftue = CanvasRoot.CreateElement(canvas, "FTUE Section").Object;
         ftue.SetActive(false);

@@ -1,11 +1,83 @@
+using System.Collections;
+using System.Numerics;
+using Islet.Engine.Canvas;
+using Islet.Engine.Scene;
+using Islet.Engine.Tweens;
 using Islet.Game.Core;
 
 namespace Islet.Game.Ui;
 
-/// <summary>The beach expansion control; its isExpanding flag is the game's busy flag.</summary>
+/// <summary>
+/// The beach expansion control: a slider that fills with sand and an expand button that appears at
+/// the cost. Its isExpanding flag is also the game's busy flag, which other parts raise.
+/// </summary>
 public sealed class BeachExpansionController : GameBehaviour
 {
-    public bool isExpanding;
-    public int[] expansionTable = [];
     public int maxSandToExpand;
+    public SceneObject expandButton = null!;
+    public Slider expansionSlider = null!;
+    public SceneObject arrowUp = null!;
+    public bool isExpanding;
+    public SceneObject rays = null!;
+    public int[] expansionTable = [];
+    /// <summary>The cost while the beach has never been expanded.</summary>
+    public int firstExpansionCost;
+
+    // the slider is full only at this share of the cost, so the button shows with room to spare
+    private const float SliderFullAt = 1.2f;
+    private const float RaysDegreesPerSecond = 50f;
+
+    protected override IEnumerator? Start()
+    {
+        SetSlider();
+        rays.DoScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        return null;
+    }
+
+    /// <summary>The next cost and the slider, from the stored beach level; gone for good past level 5.</summary>
+    public void SetSlider()
+    {
+        int level = Store.GetInt(StoreKeys.BeachLevel);
+        if (level > 5)
+        {
+            Object.SetActive(false);
+            return;
+        }
+        maxSandToExpand = level <= 0 ? firstExpansionCost : expansionTable[level - 1];
+        expansionSlider.MaxValue = 1f;
+        expansionSlider.Value = Fill();
+    }
+
+    private float Fill() => GameController.instance.totalSand / (float)maxSandToExpand / SliderFullAt;
+
+    protected override void Update()
+    {
+        var game = GameController.instance;
+        if (game.totalSand >= maxSandToExpand && !expandButton.ActiveSelf)
+        {
+            expandButton.SetActive(true);
+            arrowUp.SetActive(true);
+            rays.SetActive(true);
+        }
+        if (rays.ActiveSelf)
+        {
+            float turn = RaysDegreesPerSecond * MathUtil.Deg2Rad * Scene.Clock.DeltaTime;
+            rays.LocalRotation = rays.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+        }
+        expansionSlider.Value = Fill();
+    }
+
+    public void ExpandBeachTapped()
+    {
+        var game = GameController.instance;
+        // sand spent elsewhere since the button showed must not take the counter below zero
+        if (game.totalSand < maxSandToExpand) return;
+        Object.DoPunchScale(Object.LocalScale * -0.12f, 0.2f, 1, 0.1f);
+        game.UpdateSandValue(-maxSandToExpand);
+        expandButton.SetActive(false);
+        arrowUp.SetActive(false);
+        rays.SetActive(false);
+        StartSequence(game.ExpandBeach());
+        SetSlider();
+    }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Islet.Content.Data;
+using Islet.Engine.Canvas;
+using Islet.Engine.Scene;
+using Islet.Game.Ui;
+
+namespace Islet.Content.Hud;
+
+/// <summary>Bottom centre: the sand slider towards the next expansion, and the expand button with its arrow and rays.</summary>
+public static class ExpansionControl
+{
+    public static BeachExpansionController Build(SceneObject canvas, GameContent content)
+    {
+        var root = Ui.Element(canvas, "Beach Expansion", Ui.Bottom, new Vector2(0f, 40f), new Vector2(420f, 70f)).Object;
+        var control = root.AddComponent<BeachExpansionController>();
+        control.expansionTable = content.Expansion.Table;
+        control.firstExpansionCost = content.Expansion.FirstCost;
+
+        // rays first, so they draw behind the button
+        var rays = Ui.Image(root, "Rays", "rays", new Vector2(1f, 0.5f), new Vector2(-60f, 10f), new Vector2(190f, 190f));
+        control.rays = rays.Object;
+
+        var bg = Ui.Image(root, "Slider", "slider_bg", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(250f, 34f));
+        bg.PreserveAspect = false;
+        var fill = Ui.Image(bg.Object, "Fill", "slider_fill", Ui.Centre, Vector2.Zero, new Vector2(250f, 34f));
+        fill.PreserveAspect = false;
+        var slider = bg.Object.AddComponent<Slider>();
+        slider.FillImage = fill;
+        control.expansionSlider = slider;
+        Ui.Image(bg.Object, "Sand", "sand", new Vector2(0f, 0.5f), new Vector2(-4f, 2f), new Vector2(54f, 54f));
+
+        var button = Ui.Button(root, "Expand", "button_buy", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(130f, 58f));
+        button.SetAction(control.ExpandBeachTapped);
+        Ui.Label(button.Object, "Expand Text", content.Ui.ExpandText, Ui.Centre, new Vector2(0f, 3f), new Vector2(120f, 44f), 26f, colour: Ui.White)
+            .Font = new FontAsset(FontAsset.BoldFace, 2f, Ui.Colour("#2B7533"));
+        control.expandButton = button.Object;
+
+        var arrow = Ui.Image(root, "Arrow", "arrow", new Vector2(1f, 0.5f), new Vector2(-60f, 62f), new Vector2(54f, 54f));
+        control.arrowUp = arrow.Object;
+
+        foreach (var o in new[] { rays.Object, button.Object, arrow.Object }) o.SetActive(false);
+        return control;
+    }
+}
