@@ -74,6 +74,7 @@ public static class IsletScene
         game.storagePrefab = built.Storage;
         game.storageUpgradesPrefabs = built.StorageUpgrades;
         game.hutModelLevels = content.Tent.ModelLevels;
+        game.buildingMaxLevels = [content.Tent.MaxLevel, content.Firepit.MaxLevel, content.Storage.MaxLevel];
         game.firepitModelLevels = content.Firepit.ModelLevels;
         game.storageModelLevels = content.Storage.ModelLevels;
         game.palmTreePrefab = Decor.PalmTree();

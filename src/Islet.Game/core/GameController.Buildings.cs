@@ -25,6 +25,9 @@ public sealed partial class GameController
         _ => [],
     };
 
+    /// <summary>The highest level of a building kind (1 to 3).</summary>
+    public int MaxLevel(int kind) => buildingMaxLevels[kind - 1];
+
     /// <summary>Whether reaching this level puts up the kind's next look.</summary>
     public bool IsModelChange(int kind, int level) => Array.IndexOf(ModelLevels(kind), level) >= 0;
 

@@ -22,6 +22,11 @@ public sealed partial class GameController
         }
 
         coins = Store.GetInt(StoreKeys.Coins);
+        if (coins < 0)
+        {
+            coins = 0;
+            Store.SetInt(StoreKeys.Coins, 0);
+        }
         coinsText.Value = "x" + coins;
 
         totalSand = LoadMaterial(StoreKeys.Sand, 10);
@@ -48,6 +53,12 @@ public sealed partial class GameController
         {
             v = fresh;
             Store.SetInt(key, fresh);
+        }
+        else if (v < 0)
+        {
+            // a damaged or edited save: nothing below empty
+            v = 0;
+            Store.SetInt(key, 0);
         }
         return v;
     }

@@ -34,6 +34,8 @@ public sealed partial class GameController : GameBehaviour
 
     /// <summary>Levels at which each kind puts up its next look (tent, firepit, storage); one per upgraded look.</summary>
     public int[] hutModelLevels = [], firepitModelLevels = [], storageModelLevels = [];
+    /// <summary>Highest level of each building kind, at index kind − 1.</summary>
+    public int[] buildingMaxLevels = [];
 
     // ---- containers and services (set by the scene) ----
     public SceneObject people = null!, tiles = null!, buildings = null!, decors = null!, UICanvas = null!, water = null!;

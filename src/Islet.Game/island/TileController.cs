@@ -42,9 +42,19 @@ public sealed class TileController : GameBehaviour
             Store.SetInt(StoreKeys.SpotState(index), 1);
             Store.SetInt(StoreKeys.SpotLevel(index), 1);
         }
+        KeepStoredLevelInRange(index);
         BuildStructures();
         yield return Wait.Seconds(0.02f);
         GameController.instance.CheckHappinessEffects();
+    }
+
+    // a damaged or edited save may hold any level; the tables only reach the kind's highest
+    private void KeepStoredLevelInRange(int index)
+    {
+        if (whichSpot is < 1 or > 3) return;
+        int stored = Store.GetInt(StoreKeys.SpotLevel(index));
+        int kept = Math.Clamp(stored, 1, GameController.instance.MaxLevel(whichSpot));
+        if (kept != stored) Store.SetInt(StoreKeys.SpotLevel(index), kept);
     }
 
     public IEnumerator UIPromptIn()

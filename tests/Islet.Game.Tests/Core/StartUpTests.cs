@@ -68,3 +68,24 @@ public class StartUpTests
         Assert.Equal("x7", d.Str("labels.coinsText"));
     }
 }
+
+public class OutOfRangeSaveTests
+{
+    [Fact]
+    public void ValuesPastWhatTheTablesHoldAreKeptWithinThem()
+    {
+        using var play = new Play();
+        var r = play.Run(string.Join('\n',
+            "store-int Sand -5", "store-int Coins -7", "store-int Beach Level 50", "store-int FTUE 42",
+            "store-int Number of Tiles 3", "store-int Spot_0Level 99", "store-int Spot_1State 2", "store-int Spot_1Level 99",
+            "store-int Spot_2State 3", "store-int Spot_2Level -4", "wait 2", "dump -", ""));
+        Assert.Equal(0, r.ExitCode);
+        var d = r.Last;
+        Assert.Equal(0, d.Int("store.Sand"));
+        Assert.Equal(0, d.Int("state.coins"));
+        Assert.Equal(15, d.Int("store.Spot_0Level"));
+        Assert.Equal(15, d.Int("store.Spot_1Level"));
+        Assert.Equal(1, d.Int("store.Spot_2Level"));
+        Assert.Equal("", r.Stderr);
+    }
+}
