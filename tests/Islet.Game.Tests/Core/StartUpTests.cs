@@ -77,7 +77,7 @@ public class OutOfRangeSaveTests
         using var play = new Play();
         var r = play.Run(string.Join('\n',
             "store-int Sand -5", "store-int Coins -7", "store-int Beach Level 50", "store-int FTUE 42",
-            "store-int Number of Tiles 3", "store-int Spot_0Level 99", "store-int Spot_1State 2", "store-int Spot_1Level 99",
+            "store-int Spot_0State 1", "store-int Spot_0Level 99", "store-int Spot_1State 2", "store-int Spot_1Level 99",
             "store-int Spot_2State 3", "store-int Spot_2Level -4", "wait 2", "dump -", ""));
         Assert.Equal(0, r.ExitCode);
         var d = r.Last;
