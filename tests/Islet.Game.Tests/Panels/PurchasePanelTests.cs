@@ -68,6 +68,26 @@ public class PurchasePanelTests
     }
 
     [Fact]
+    public void TheOutlinePulsesEverySecondWhileThePanelIsOpen()
+    {
+        var p = new Player(PanelView.Save(50, 50, 50)).Wait(1.5f);
+        p.Tap(p.TileAt(4));
+        var outline = p.Tile(4).buildOutline!;
+        var rest = p.Game.buildOutlinePrefab.LocalScale;
+        for (int second = 0; second < 3; second++)
+        {
+            p.Frames(8);
+            Assert.NotEqual(rest, outline.LocalScale);
+            Assert.InRange(outline.LocalScale.X, rest.X * 0.9f, rest.X * 1.1f);
+            p.Frames(30);
+            Assert.Equal(rest, outline.LocalScale);
+            p.Frames(22);
+        }
+        p.Press("Close");
+        Assert.True(outline.IsDestroyed);
+    }
+
+    [Fact]
     public void BuyingTakesExactlyTheCostsOnceAndTheBuildingStandsAFractionOfASecondLater()
     {
         var p = Opened(new Player(PanelView.Save(20, 40, 30)));
