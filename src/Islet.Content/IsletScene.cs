@@ -36,6 +36,7 @@ public static class IsletScene
         camera.FieldOfView = 55f;
         camObj.AddComponent<CameraController>();
         Camera.Main = camera;
+        camObj.AddComponent<DragCamera>();
 
         var water = Sea.Build(scene, content);
 
@@ -79,6 +80,8 @@ public static class IsletScene
         game.storageModelLevels = content.Storage.ModelLevels;
         game.palmTreePrefab = Decor.PalmTree();
         game.buildOutlinePrefab = Effects.BuildOutline();
+        game.buildingPurchasePopUpPrefab = PurchasePanel.Build(content);
+        game.upgradeBuildingPrefab = UpgradePanel.Build(content);
         game.spawnSmokeParticles = Effects.Smoke();
         game.popSound = new Sound("pop");
         game.characterPrefabs = Islanders.Characters(Islanders.Bubble());

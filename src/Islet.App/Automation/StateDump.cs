@@ -141,6 +141,8 @@ public static class StateDump
         foreach (var name in CanvasCommands.VisibleButtons(s.Host.CanvasRoot!)) w.WriteStringValue(name);
         w.WriteEndArray();
 
+        PanelDump.Write(g.UICanvas, w);
+
         w.WriteStartObject("labels");
         Label(w, "happyText", g.happyText);
         Label(w, "populationText", g.populationText);

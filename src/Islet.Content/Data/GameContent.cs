@@ -15,7 +15,14 @@ public sealed record HappinessTuning(int HouseDecrease, int TempleIncrease, int[
 /// <summary>Sand costs of the beach expansions: the first, then one per later level.</summary>
 public sealed record ExpansionTuning(int FirstCost, int[] Table);
 
-public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites, string ExpandText);
+/// <summary>
+/// The building pop-ups' texts and colours; ValueSprites picture what an upgrade improves, by kind
+/// (tent, firepit, storage).
+/// </summary>
+public sealed record PanelTuning(string PurchaseTitle, string BuildButton, string UpgradeTitle, string UpgradeButton,
+    Vector4 RedTextColor, Vector4 RedIconColor, string[] ValueSprites);
+
+public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites, string ExpandText, PanelTuning Panels);
 
 /// <summary>Every tuning table and text, loaded and checked before the game starts.</summary>
 public sealed record GameContent(
@@ -62,20 +69,25 @@ public sealed record GameContent(
             new ExpansionTuning(e2.Int("firstExpansionCost"), e2.Ints("expansionTable", 5)),
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
             t.Strings("stepTexts", 10), t.Strings("stepTips", 10),
-            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText")));
+            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels"))));
     }
 
     /// <summary>How many upgraded looks each kind has besides its first (the scene authors them).</summary>
     public const int TentLooks = 3, FirepitLooks = 3, StorageLooks = 1;
 
-    // cost tables are read at index level (up to the top level), effect tables at level - 1
+    private static PanelTuning Panels(ContentFile p) => new(
+        p.String("purchaseTitle"), p.String("buildButton"), p.String("upgradeTitle"), p.String("upgradeButton"),
+        p.Color("redTextColor"), p.Color("redIconColor"), p.Strings("valueSprites", 3));
+
+    // cost tables are read at index level (up to the top level); effect tables at level - 1, and
+    // the upgrade panel shows the next level's value even at the top level, so they reach index max too
     private static BuildingTuning Building(ContentFile f, string effectField, int looks)
     {
         int max = f.Int("maxLevel");
         if (max < 1) throw new ContentException(f.FileName, "maxLevel", "must be at least 1");
         return new BuildingTuning(max,
             f.Ints("sandAmounts", max + 1), f.Ints("woodAmounts", max + 1), f.Ints("stoneAmounts", max + 1),
-            f.Ints(effectField, max), ModelLevels(f, looks, max));
+            f.Ints(effectField, max + 1), ModelLevels(f, looks, max));
     }
 
     // one level per upgraded look, rising, each reachable by an upgrade

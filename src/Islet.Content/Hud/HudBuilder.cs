@@ -12,7 +12,11 @@ public sealed record Hud(
     Image HappyFace, Sprite[] HappySprites, WaveUpgradeSection WaveUpgrades, BeachExpansionController Expansion,
     SceneObject FtueSection, SceneObject HandsSection);
 
-/// <summary>The on-screen canvas: counters along the top, wave upgrades on the left, pop-up layers.</summary>
+/// <summary>
+/// The on-screen canvas: counters along the top, wave upgrades on the left, pop-up layers. Its children
+/// are, in order: the top bar, the wave upgrades, the beach expansion, the tutorial panel and the hands,
+/// so that a pop-up put at sibling index 3 lies over the whole interface and under the tutorial.
+/// </summary>
 public static class HudBuilder
 {
     public static Hud Build(Scene scene, GameContent content)
@@ -20,8 +24,10 @@ public static class HudBuilder
         var canvas = CanvasRoot.Create(scene).Object;
         canvas.Layer = scene.Layers.IndexOf("UI");
 
+        var bar = Ui.Stretched(canvas, "Top Bar").Object;
+
         // top left: happiness and population
-        var moodImg = Ui.Image(canvas, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), pivot: new Vector2(0f, 1f));
+        var moodImg = Ui.Image(bar, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), pivot: new Vector2(0f, 1f));
         moodImg.PreserveAspect = false;
         var mood = moodImg.Object;
         var faces = content.Ui.HappySprites.Select(s => new Sprite(s)).ToArray();
@@ -38,7 +44,7 @@ public static class HudBuilder
         for (int i = 0; i < 4; i++)
         {
             float x = -16f - (3 - i) * 150f;
-            var pill = Ui.Image(canvas, names[i] + " Counter", "pill", Ui.TopRight, new Vector2(x, -14f), new Vector2(138f, 56f), pivot: new Vector2(1f, 1f));
+            var pill = Ui.Image(bar, names[i] + " Counter", "pill", Ui.TopRight, new Vector2(x, -14f), new Vector2(138f, 56f), pivot: new Vector2(1f, 1f));
             pill.PreserveAspect = false;
             Ui.Image(pill.Object, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(46f, 46f));
             counters[i] = Ui.Label(pill.Object, names[i] + " Text", "x0", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(74f, 44f), 28f, TextAlign.Left);

@@ -25,6 +25,15 @@ public static class Ui
         return r;
     }
 
+    /// <summary>An element filling its parent.</summary>
+    public static RectTransform Stretched(SceneObject parent, string name)
+    {
+        var r = CanvasRoot.CreateElement(parent, name);
+        r.Object.Layer = parent.Layer;
+        r.Stretch();
+        return r;
+    }
+
     public static Image Image(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Vector4? tint = null, bool raycast = false, Vector2? pivot = null)
     {
         var r = Element(parent, name, anchor, position, size, pivot);

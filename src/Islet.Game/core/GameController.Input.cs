@@ -60,7 +60,7 @@ public sealed partial class GameController
 
         if (!expansionController.isExpanding)
         {
-            if (isWater || (isBuilding && BuildingTapTaken(obj)) || (tile != null && tile.OpensPurchase))
+            if (isWater || isBuilding || (tile != null && tile.IsEmpty))
                 canTapTileOrWave = false;
         }
         tappedTileName = "";
@@ -74,7 +74,8 @@ public sealed partial class GameController
         }
         else if (isBuilding)
         {
-            RouteBuildingTap(obj);
+            var building = obj.GetComponent<BuildingController>() ?? obj.GetComponent<BuildingHelp>()!.buildingController;
+            StartSequence(building.BuildingTapped());
         }
         else if (tile != null)
         {
@@ -83,14 +84,9 @@ public sealed partial class GameController
                 canTapTileOrWave = true;
                 return;
             }
-            if (tile.OpensPurchase) StartSequence(tile.UIPromptIn());
+            StartSequence(tile.UIPromptIn());
         }
     }
-
-    // Buildings take taps once their upgrade panel exists; until then a building tap is inert.
-    private static bool BuildingTapTaken(SceneObject obj) => false;
-
-    private static void RouteBuildingTap(SceneObject obj) { }
 
     private void GoWaterTapParticle()
     {

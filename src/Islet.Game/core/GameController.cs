@@ -3,6 +3,7 @@ using Islet.Engine.Canvas;
 using Islet.Engine.Media;
 using Islet.Engine.Navigation;
 using Islet.Engine.Scene;
+using Islet.Game.Island;
 using Islet.Game.Sea;
 using Islet.Game.Ui;
 
@@ -79,6 +80,8 @@ public sealed partial class GameController : GameBehaviour
     // ---- other state ----
     public Vector3 originalTilePosition = new(-0.363f, 0f, -0.49f);
     public bool didCallWaveUpgradeFTUE, didCallFinalFTUE;
+    /// <summary>The upgrade panel opened last; a building's new look points it at itself.</summary>
+    public UpgradeBuildingPopUpController? currentUpgradePopUp;
 
     /// <summary>The tutorial step as stored.</summary>
     public int Ftue => Store.GetInt(StoreKeys.Ftue);

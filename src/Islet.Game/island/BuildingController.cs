@@ -70,6 +70,37 @@ public sealed class BuildingController : GameBehaviour
         yield break;
     }
 
+    /// <summary>A tap on the building: a bump, then its upgrade panel.</summary>
+    public IEnumerator BuildingTapped()
+    {
+        var game = GameController.instance;
+        if (Store.GetInt(StoreKeys.Ftue) == 9 && game.didCallFinalFTUE)
+        {
+            game.handsSection.GetChild(4).SetActive(false);
+            Store.SetInt(StoreKeys.Ftue, 10);
+            AnalyticsManager.instance?.FTUEFinished();
+        }
+        Object.DoPunchScale(Object.LocalScale * 0.15f, 0.25f, 2, 0.2f);
+        yield return Wait.Seconds(0.1f);
+
+        var t = game.upgradeBuildingPrefab;
+        var panel = t.Instantiate(Scene, game.UICanvas);
+        panel.LocalPosition = t.LocalPosition;
+        panel.LocalRotation = t.LocalRotation;
+        panel.LocalScale = t.LocalScale;
+        var popUp = panel.GetComponent<UpgradeBuildingPopUpController>()!;
+        var shown = whichBuilding switch
+        {
+            1 => happinessTable,
+            2 => templeCoinsAmountTable,
+            3 => storageTable,
+            _ => null,
+        };
+        if (shown != null) popUp.SetContents(sandAmounts, woodAmounts, stoneAmounts, siblingIndex, shown, this);
+        game.currentUpgradePopUp = popUp;
+        game.canTapTileOrWave = false;
+    }
+
     /// <summary>Applies one upgrade; the new level is already stored. Some levels put up the next look.</summary>
     public void UpgradedBuilding()
     {

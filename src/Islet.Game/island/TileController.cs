@@ -23,11 +23,11 @@ public sealed class TileController : GameBehaviour
     /// <summary>The tile's index among the children of the tiles container; it never changes.</summary>
     public int TileIndex => Object.SiblingIndex;
 
-    /// <summary>An empty tile opens the purchase panel when tapped (once that panel exists).</summary>
-    public bool OpensPurchase => whichSpot == 0 && myBuilding == null && HasPurchasePanel;
+    /// <summary>Nothing stands here yet: a tap opens the purchase panel.</summary>
+    public bool IsEmpty => whichSpot == 0 && myBuilding == null;
 
-    // The purchase panel arrives with the building issue; until then a tile tap is inert.
-    private static bool HasPurchasePanel => false;
+    /// <summary>Where the purchase panel goes among the canvas's children when it opens at the tutorial's tile step.</summary>
+    public const int TutorialPanelSiblingIndex = 3;
 
     /// <summary>Restores the spot's building; the first tile always holds a tent.</summary>
     protected override IEnumerator? Start() => RestoreSpot();
@@ -57,9 +57,49 @@ public sealed class TileController : GameBehaviour
         if (kept != stored) Store.SetInt(StoreKeys.SpotLevel(index), kept);
     }
 
+    /// <summary>The purchase prompt: the panel opens for this tile and the outline pulses on it.</summary>
     public IEnumerator UIPromptIn()
     {
-        yield break;
+        var game = GameController.instance;
+        if (!IsEmpty || game.expansionController.isExpanding) yield break;
+
+        var drag = DragCamera.OfMainCamera();
+        if (drag != null) drag.isBuying = true;
+
+        var t = game.buildingPurchasePopUpPrefab;
+        var panel = t.Instantiate(Scene, game.UICanvas);
+        panel.LocalPosition = t.LocalPosition;
+        panel.LocalRotation = t.LocalRotation;
+        panel.LocalScale = t.LocalScale;
+        StartSequence(panel.GetComponent<BuildingPurchaseController>()!.SetContents(this));
+
+        if (buildOutline != null) Scene.Destroy(buildOutline);
+        var o = game.buildOutlinePrefab;
+        buildOutline = o.Instantiate(Scene, Object);
+        buildOutline.LocalPosition = o.LocalPosition;
+        buildOutline.LocalScale = o.LocalScale;
+        buildOutline.LocalRotation = o.LocalRotation;
+        StartSequence(BuildOutlineGlow());
+
+        if (Store.GetInt(StoreKeys.Ftue) == 2)
+        {
+            game.handsSection.GetChild(1).SetActive(false);
+            Store.SetInt(StoreKeys.Ftue, 3);
+            // the tutorial's next panel is asked for here, once the tutorial has panels
+            panel.SiblingIndex = TutorialPanelSiblingIndex;
+        }
+    }
+
+    /// <summary>Pulses the outline once a second for as long as it stays on the tile.</summary>
+    public IEnumerator BuildOutlineGlow()
+    {
+        // a later prompt makes a new outline with its own pulse; this one ends with its outline
+        var outline = buildOutline;
+        while (outline != null && outline == buildOutline && !outline.IsDestroyed)
+        {
+            outline.DoPunchScale(outline.LocalScale * 0.07f, 0.3f, 2, 0.2f);
+            yield return Wait.Seconds(1f);
+        }
     }
 
     /// <summary>Puts up the spot's building for its kind and stored level, with its effects.</summary>
@@ -161,7 +201,10 @@ public sealed class TileController : GameBehaviour
     {
         Puff();
         int level = Store.GetInt(StoreKeys.SpotLevel(TileIndex));
-        if (whichSpot is >= 1 and <= 3) InstantiateInSpot(GameController.instance.BuildingTemplate(whichSpot, level));
+        var game = GameController.instance;
+        if (whichSpot is >= 1 and <= 3) InstantiateInSpot(game.BuildingTemplate(whichSpot, level));
+        // the open upgrade panel goes on with the new look
+        if (game.currentUpgradePopUp != null) game.currentUpgradePopUp.myBuilding = myBuilding!.GetComponent<BuildingController>()!;
     }
 
     // smoke at the building, a pop and a tick

@@ -18,6 +18,7 @@ public class StartFaultTests
     [InlineData("waves.json", "\"sandTable\": [5, 7, 10, 14, 20]", "\"sandTable\": [5, 7, 10]", "sandTable", "at least 5")]
     [InlineData("waves.json", "\"spawnOdds\": 100", "\"spawnOdds\": \"many\"", "spawnOdds", "whole number")]
     [InlineData("buildings.json", "\"maxLevel\": 5,", "\"maxLevel\": 7,", "storage.sandAmounts", "at least 8")]
+    [InlineData("buildings.json", "\"storageTable\": [100, 150, 200, 300, 400, 500]", "\"storageTable\": [100, 150, 200, 300, 400]", "storage.storageTable", "at least 6")]
     [InlineData("tutorial.json", "\"Tap your firepit to upgrade it.\"", "42", "stepTexts[9]", "text")]
     [InlineData("buildings.json", "\"modelLevels\": [4],", "\"modelLevels\": [4, 5],", "storage.modelLevels", "exactly 1")]
     [InlineData("buildings.json", "\"modelLevels\": [4, 7, 10],", "\"modelLevels\": [4, 3, 10],", "tent.modelLevels[1]", "rise")]

@@ -86,8 +86,7 @@ public class TapRoutingTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    [InlineData(5)]
-    public void TileTapsLockNothingUntilABuildingCanBeBought(int step)
+    public void TileTapsLockNothingInTheFirstTwoTutorialSteps(int step)
     {
         var store = new Islet.Engine.Storage.MemorySettingsStore();
         store.SetInt("FTUE", step);
@@ -95,5 +94,8 @@ public class TapRoutingTests
         p.Tap(p.TileAt(4));
         Assert.True(p.Game.canTapTileOrWave);
         Assert.Equal("", p.Game.tappedTileName);
+        p.Wait(0.6f);
+        Assert.Null(p.Tile(4).buildOutline);
+        Assert.DoesNotContain(p.Game.UICanvas.Children, c => c.Name == "Purchase Panel");
     }
 }

@@ -43,7 +43,9 @@ public class SoakTests
             if (step % 50 == 0) CheckInvariants(p);
         }
 
-        // left alone, nothing keeps the island locked
+        // a player closes whatever pop-up is open; left alone then, nothing keeps the island locked
+        p.Wait(1f);
+        foreach (var close in canvas.GetComponentsInChildren<Button>().Where(b => b.IsActive && b.Object.Name == "Close")) close.Press();
         p.Wait(15f);
         Assert.True(p.Game.canTapTileOrWave, "input stayed locked");
         CheckInvariants(p);

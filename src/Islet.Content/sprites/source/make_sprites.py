@@ -363,6 +363,41 @@ def panel_body():
             '<rect x="20" y="9" width="88" height="6" rx="3" fill="#fff" opacity="0.8"/>')
 
 
+def card_body():
+    # an inset sand card for the entries of a pop-up
+    return ('<rect x="3" y="7" width="122" height="118" rx="22" fill="#000" opacity="0.10"/>'
+            f'<rect x="3" y="3" width="122" height="118" rx="22" fill="{SAND_L}" stroke="{SAND_S}" stroke-width="4"/>'
+            '<rect x="18" y="9" width="92" height="5" rx="2.5" fill="#fff" opacity="0.7"/>')
+
+
+def close_body():
+    # a round red button with a white cross
+    cross = "M44 44 L84 84 M84 44 L44 84"
+    return (shadow(64, 118, 40, 6, 0.2) +
+            f'<circle cx="64" cy="64" r="54" fill="{RED_D}"/>'
+            f'<circle cx="64" cy="60" r="52" fill="{RED}" stroke="#FFF6E0" stroke-width="7"/>'
+            '<ellipse cx="52" cy="34" rx="22" ry="9" fill="#fff" opacity="0.3" transform="rotate(-20 52 34)"/>'
+            f'<path d="{cross}" transform="translate(0 -3)" stroke="{RED_D}" stroke-width="19" stroke-linecap="round"/>'
+            f'<path d="{cross}" transform="translate(0 -4)" stroke="#FFFFFF" stroke-width="12" stroke-linecap="round"/>')
+
+
+def capacity_body():
+    # a crate with sand, wood and stone piled on it: how much can be kept
+    p = [shadow(64, 120, 52, 6, 0.18)]
+    p.append(outlined([f'<rect x="16" y="62" width="96" height="54" rx="8" fill="{WOOD}"/>'], WOOD_DD, 7))
+    p.append(f'<rect x="24" y="70" width="80" height="38" rx="4" fill="{WOOD_L}"/>')
+    p.append(f'<path d="M24 89 L104 89" stroke="{WOOD}" stroke-width="4"/>')
+    p.append(icon(sand_body(), 40, 50, 52) + icon(stone_body(), 90, 52, 48) + icon(wood_body(), 64, 34, 54))
+    return "".join(p)
+
+
+def arrow_right_body():
+    # a short fat arrow pointing right, for "now -> next"
+    path = "M14 48 L68 48 L68 22 Q68 14 76 20 L118 58 Q124 64 118 70 L76 108 Q68 114 68 106 L68 80 L14 80 Q8 80 8 74 L8 54 Q8 48 14 48 Z"
+    return (outlined([f'<path d="{path}" fill="url(#gGreen)"/>'], LEAF_DD, 8) +
+            f'<path d="M20 58 L64 58" stroke="{LEAF_L}" stroke-width="6" stroke-linecap="round" opacity="0.9"/>')
+
+
 def pill_body():
     # a soft cream capsule behind the counters
     return ('<rect x="2" y="6" width="124" height="58" rx="29" fill="#000" opacity="0.16"/>'
@@ -519,6 +554,10 @@ def main():
     svg("button_nobuy", button("gGrey", "#959595", "#6E6E6E", "#FFFFFF"), 96, 96, 30)
     svg("panel", panel_body(), 128, 128, 44)
     svg("pill", pill_body(), 128, 64, 28)
+    svg("card", card_body(), 128, 128, 30)
+    svg("close", close_body())
+    svg("capacity", capacity_body())
+    svg("arrow_right", arrow_right_body())
     svg("badge", badge_body())
     svg("hand", hand_body())
     svg("arrow", arrow_body())

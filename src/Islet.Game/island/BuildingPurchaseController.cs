@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using Islet.Engine.Canvas;
+using Islet.Engine.Scene;
+using Islet.Engine.Timing;
+using Islet.Engine.Tweens;
+using Islet.Game.Core;
+using Islet.Game.Ui;
+
+namespace Islet.Game.Island;
+
+/// <summary>
+/// The purchase pop-up for an empty tile: three entries (tent, firepit, storage), each bought with
+/// sand, wood and stone. Its content box is the second child of its first child.
+/// </summary>
+public sealed class BuildingPurchaseController : GameBehaviour
+{
+    public SceneObject grid = null!;
+    public string[] names = [];
+    public string[] descriptions = [];
+    public Sprite[] icons = [];
+    public int[] sandNeeded = [], woodNeeded = [], stoneNeeded = [];
+    public Image blackShader = null!;
+    public TileController currentTile = null!;
+
+    /// <summary>Buildings that must stand before the firepit entry shows, and before the storage entry does.</summary>
+    public const int FirepitEntryBuildings = 2, StorageEntryBuildings = 3;
+
+    private static readonly Vector4 Clear = new(0f, 0f, 0f, 0f);
+    private static readonly Vector4 Dim = new(0f, 0f, 0f, 0.45f);
+
+    /// <summary>The entries are live: the wait is over and the panel has not been closed.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Closed (by a purchase or the close control); it goes 0.2 s after.</summary>
+    public bool IsClosing { get; private set; }
+
+    public SceneObject ContentBox => Object.GetChild(0).GetChild(1);
+
+    public BuildingInGridUI Entry(int i) => grid.GetChild(i).GetComponent<BuildingInGridUI>()!;
+
+    /// <summary>Opens the panel for the tile: a short wait, then the dimmer and the box grow in.</summary>
+    public IEnumerator SetContents(TileController tile)
+    {
+        currentTile = tile;
+        ContentBox.LocalScale = Vector3.Zero;
+        yield return Wait.Seconds(0.35f);
+        // closed while it waited: nothing left to open
+        if (IsClosing) yield break;
+
+        Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Dim, 0.2f, blackShader.Object);
+        ContentBox.DoScale(1.25f, 0.2f).SetEase(Ease.OutBack);
+        for (int i = 0; i < 3; i++)
+            Entry(i).SetContents(names[i], descriptions[i], icons[i], sandNeeded[i], woodNeeded[i], stoneNeeded[i]);
+
+        var game = GameController.instance;
+        if (Store.GetInt(StoreKeys.Ftue) == 3)
+        {
+            // the tutorial's hand 2 follows the first build button once the tutorial has hands that follow
+            game.handsSection.SetAsLastSibling();
+        }
+
+        int standing = game.buildings.ChildCount;
+        grid.GetChild(1).SetActive(standing >= FirepitEntryBuildings);
+        grid.GetChild(2).SetActive(standing >= StorageEntryBuildings && Store.GetInt(StoreKeys.MaxFtue) == 1);
+        IsOpen = true;
+    }
+
+    /// <summary>Buys kind index (1-3) for the tile, if the entry could be afforded at the last frame.</summary>
+    public void BuildNow(int index)
+    {
+        // once closed, a second press on the shrinking button must not pay and build again
+        if (!IsOpen) return;
+        if (!Entry(index - 1).canBuild) return;
+
+        var game = GameController.instance;
+        if (index == 1 && Store.GetInt(StoreKeys.Ftue) == 3)
+        {
+            game.handsSection.GetChild(2).SetActive(false);
+            Store.SetInt(StoreKeys.Ftue, 4);
+            // the tutorial's next panel is asked for here (2 s on), once the tutorial has panels
+        }
+        if (index == 2 && Store.GetInt(StoreKeys.Ftue) == 5) Store.SetInt(StoreKeys.Ftue, 6);
+        if (index == 3 && Store.GetInt(StoreKeys.Ftue) == 7) Store.SetInt(StoreKeys.Ftue, 8);
+
+        HapticFeedback.HapticFeedbackAndroid(Scene);
+        game.UpdateSandValue(-sandNeeded[index - 1]);
+        game.UpdateWoodValue(-woodNeeded[index - 1]);
+        game.UpdateStoneValue(-stoneNeeded[index - 1]);
+        currentTile.Buy(index);
+        DismissPopUp(false);
+    }
+
+    /// <summary>Closes the panel; with cancel set the tile's purchase is called off and taps come back.</summary>
+    public void DismissPopUp(bool b)
+    {
+        if (IsClosing) return;
+        IsClosing = true;
+        IsOpen = false;
+
+        var game = GameController.instance;
+        game.handsSection.GetChild(2).SetActive(false);
+        if (b) currentTile.CancelPurchase();
+
+        // an opening still under way would otherwise grow the box back
+        Scene.Tweens.KillTarget(blackShader.Object);
+        Scene.Tweens.KillTarget(ContentBox);
+        Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Clear, 0.2f, blackShader.Object);
+        ContentBox.DoScale(0f, 0.2f).SetEase(Ease.Linear);
+
+        var drag = DragCamera.OfMainCamera();
+        if (drag != null) drag.isBuying = false;
+        Scene.Destroy(Object, 0.2f);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Islet.Engine.Canvas;
+using Islet.Engine.Scene;
+using Islet.Engine.Tweens;
+using Islet.Game.Core;
+
+namespace Islet.Game.Island;
+
+/// <summary>
+/// The upgrade pop-up of a building: its level and the next, the value the upgrade improves at both,
+/// and what the next upgrade costs. It stays open across upgrades until closed. Its content box is
+/// the second child of its first child; the cost row holds sand, separator, wood, separator, stone,
+/// and a cost child's text is the first child of its first child.
+/// </summary>
+public sealed class UpgradeBuildingPopUpController : GameBehaviour
+{
+    public Sprite[] middleLabelSprites = [];
+    public Image middleLabelImage = null!;
+    public Sprite[] iconSprites = [];
+    public Image iconImage = null!;
+    public Text currentLevelText = null!, nextLevelText = null!;
+    public Text currentAmountText = null!, nextAmountText = null!;
+    public SceneObject grid = null!;
+    public SceneObject upgradeButton = null!;
+    public Image blackShader = null!;
+    public int[] sandAmounts = [], woodAmounts = [], stoneAmounts = [];
+    public int siblingIndex;
+    public int[] upgradeValues = [];
+    public int level;
+    public BuildingController myBuilding = null!;
+    public Sprite upgradeSprite = null!, noUpgradeSprite = null!;
+    public bool canUpgrade;
+    public bool didTap;
+
+    /// <summary>The highest level of each kind (tent, firepit, storage), where the button shows "MAX".</summary>
+    public int[] maxLevels = [];
+
+    public const string HaveTag = "<color=#05AF00>", LackTag = "<color=#EE5A24>";
+
+    private static readonly Vector4 Clear = new(0f, 0f, 0f, 0f);
+    private static readonly Vector4 Dim = new(0f, 0f, 0f, 0.75f);
+
+    private Image buttonImage = null!;
+    private Text buttonText = null!;
+    private readonly Text[] costTexts = new Text[3];
+    // what each cost text shows now, so that it is written only when a counter or the level moves
+    private readonly int[] shownCounter = [-1, -1, -1];
+    private readonly int[] shownCost = [-1, -1, -1];
+
+    public SceneObject ContentBox => Object.GetChild(0).GetChild(1);
+
+    protected override void Awake()
+    {
+        buttonImage = upgradeButton.GetComponent<Image>()!;
+        buttonText = upgradeButton.GetChild(0).GetComponent<Text>()!;
+        for (int m = 0; m < 3; m++) costTexts[m] = grid.GetChild(2 * m).GetChild(0).GetChild(0).GetComponent<Text>()!;
+    }
+
+    /// <summary>Opens the panel for a building and fills it from copies of its tables.</summary>
+    public void SetContents(int[] sands, int[] woods, int[] stones, int sibindex, int[] upgradevalues, BuildingController b)
+    {
+        blackShader.Color = Clear;
+        ContentBox.LocalScale = Vector3.Zero;
+        Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Dim, 0.25f, blackShader.Object).SetEase(Ease.Linear);
+        ContentBox.DoScale(1.1f, 0.25f).SetEase(Ease.OutBack);
+
+        sandAmounts = (int[])sands.Clone();
+        woodAmounts = (int[])woods.Clone();
+        stoneAmounts = (int[])stones.Clone();
+        siblingIndex = sibindex;
+        upgradeValues = (int[])upgradevalues.Clone();
+        level = Store.GetInt(StoreKeys.SpotLevel(siblingIndex));
+        myBuilding = b;
+        UpdateValues();
+    }
+
+    /// <summary>Level texts, shown values, pictures and cost texts for the current level.</summary>
+    public void UpdateValues()
+    {
+        currentLevelText.Value = "LEVEL " + level;
+        nextLevelText.Value = (level + 1).ToString();
+        int kind = myBuilding.whichBuilding;
+        string sign = kind == 1 ? "%" : "";
+        currentAmountText.Value = upgradeValues[level - 1] + sign;
+        nextAmountText.Value = upgradeValues[level] + sign;
+        iconImage.Sprite = iconSprites[kind - 1];
+        middleLabelImage.Sprite = middleLabelSprites[kind - 1];
+
+        var game = GameController.instance;
+        ShowCost(0, 1, game.totalSand, sandAmounts[level]);
+        ShowCost(2, 1, game.totalWood, woodAmounts[level]);
+        ShowCost(4, 3, game.totalStone, stoneAmounts[level]);
+        // the frame update colours the counters from the next frame on
+        Array.Fill(shownCounter, -1);
+    }
+
+    private void ShowCost(int child, int separator, int counter, int cost)
+    {
+        if (cost != 0)
+        {
+            costTexts[child / 2].Value = counter + "/" + cost;
+            return;
+        }
+        grid.GetChild(child).SetActive(false);
+        grid.GetChild(separator).SetActive(false);
+    }
+
+    private bool AtTopLevel => level >= maxLevels[myBuilding.whichBuilding - 1];
+
+    protected override void Update()
+    {
+        var game = GameController.instance;
+        bool affordable = game.totalSand >= sandAmounts[level] && game.totalWood >= woodAmounts[level] && game.totalStone >= stoneAmounts[level];
+        if (AtTopLevel)
+        {
+            buttonImage.Sprite = noUpgradeSprite;
+            canUpgrade = false;
+            buttonText.Value = "MAX";
+        }
+        else
+        {
+            buttonImage.Sprite = affordable ? upgradeSprite : noUpgradeSprite;
+            canUpgrade = affordable;
+        }
+        ColourCost(0, game.totalSand, sandAmounts[level]);
+        ColourCost(1, game.totalWood, woodAmounts[level]);
+        ColourCost(2, game.totalStone, stoneAmounts[level]);
+    }
+
+    // only the player's counter is coloured: green when it covers the cost, red when it does not
+    private void ColourCost(int m, int counter, int cost)
+    {
+        if (shownCounter[m] == counter && shownCost[m] == cost) return;
+        shownCounter[m] = counter;
+        shownCost[m] = cost;
+        costTexts[m].Value = (counter >= cost ? HaveTag : LackTag) + counter + "</color>/" + cost;
+    }
+
+    /// <summary>One upgrade, if the player could pay for it at the last frame.</summary>
+    public void UpgradeTapped()
+    {
+        if (didTap || !canUpgrade) return;
+        var game = GameController.instance;
+        game.UpdateSandValue(-sandAmounts[level]);
+        game.UpdateWoodValue(-woodAmounts[level]);
+        game.UpdateStoneValue(-stoneAmounts[level]);
+
+        var icon = iconImage.Object;
+        Scene.Tweens.KillTarget(icon);
+        icon.LocalScale = Vector3.One;
+        icon.DoPunchScale(new Vector3(0.15f), 0.3f, 1, 0.1f);
+
+        level++;
+        Store.SetInt(StoreKeys.SpotLevel(siblingIndex), level);
+        // at a new look this puts it up and points myBuilding at it before it returns
+        myBuilding.UpgradedBuilding();
+        UpdateValues();
+    }
+
+    /// <summary>Closes the panel, once; taps on the island come back when the box has shrunk away.</summary>
+    public void DismissPopUp()
+    {
+        if (didTap) return;
+        didTap = true;
+        // an opening still under way would otherwise grow the box back
+        Scene.Tweens.KillTarget(blackShader.Object);
+        Scene.Tweens.KillTarget(ContentBox);
+        Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Clear, 0.15f, blackShader.Object).SetEase(Ease.Linear);
+        ContentBox.DoScale(0f, 0.15f).SetEase(Ease.Linear).OnComplete(() => GameController.instance.canTapTileOrWave = true);
+        Scene.Destroy(Object, 0.5f);
+    }
+}
