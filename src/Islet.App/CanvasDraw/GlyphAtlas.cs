@@ -20,6 +20,10 @@ internal sealed unsafe class GlyphAtlas
         this.font = font; this.width = width; this.height = height; this.levels = levels;
     }
 
+    /// <summary>Size of the atlas (its first mipmap level), in texels.</summary>
+    public int Width => width;
+    public int Height => height;
+
     /// <summary>The font without its texture (the glyph table and the atlas rectangles).</summary>
     public Font Font => font;
 
