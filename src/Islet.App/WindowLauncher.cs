@@ -36,7 +36,9 @@ public static class WindowLauncher
         }
 
         var overlay = new Overlay(session);
+        opts.BeforeOpen = overlay.Prepare;
         opts.OnOpened = overlay.Open;
+        opts.Fonts = () => overlay.Fonts;
         opts.DrawOverlay = overlay.Draw;
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;

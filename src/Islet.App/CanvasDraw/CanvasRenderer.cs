@@ -80,6 +80,34 @@ public sealed class CanvasRenderer : IDisposable
         var asset = Sprites.Asset(sprite.Name);
         if (asset == null) return;
 
+        var need = SpriteNeed.Of(img, sprite.Name, q);
+        if (!Sprites.TryGetTexture(asset.Name, need.TexelsPerUnit(asset), out var tex, out float k)) return;
+        if (need.IsSliced(asset)) DrawSliced(asset, img, q, tex, k, tint);
+        else DrawSimple(asset, img, q, tex, k, tint);
+    }
+
+    /// <summary>
+    /// The sprites a canvas would draw at a screen size, and how finely, without drawing (no window
+    /// needed). The canvas is put back to the size it had.
+    /// </summary>
+    public static void CollectNeeds(CanvasRoot root, int screenWidth, int screenHeight, List<SpriteNeed> into)
+    {
+        int w = root.ScreenWidth, h = root.ScreenHeight;
+        var items = new List<CanvasDrawItem>();
+        root.SetScreenSize(screenWidth, screenHeight);
+        root.CollectDrawList(items);
+        root.SetScreenSize(w, h);
+        foreach (var item in items)
+        {
+            if (item.Graphic is not CanvasImage img) continue;
+            var sprite = img.DisplaySprite;
+            if (sprite == null || img.FillAmount <= 0f || Premultiply(img.DisplayColor).A == 0) continue;
+            into.Add(SpriteNeed.Of(img, sprite.Name, item.Quad));
+        }
+    }
+
+    private static void DrawSimple(SpriteAsset asset, CanvasImage img, in ScreenQuad q, Texture2D tex, float k, Color tint)
+    {
         float w = q.Size.X, h = q.Size.Y, x = 0f, y = 0f;
         if (img.PreserveAspect)
         {
@@ -87,28 +115,16 @@ public sealed class CanvasRenderer : IDisposable
             float fw = asset.Width * fit, fh = asset.Height * fit;
             x = (w - fw) * 0.5f; y = (h - fh) * 0.5f; w = fw; h = fh;
         }
-
-        if (asset.Slice > 0f && !img.PreserveAspect) DrawSliced(asset, img, q, w, h, tint);
-        else DrawSimple(asset, img, q, x, y, w, h, tint);
-    }
-
-    private void DrawSimple(SpriteAsset asset, CanvasImage img, in ScreenQuad q, float x, float y, float w, float h, Color tint)
-    {
-        float texels = MathF.Max(w * q.ScaleX / asset.Width, h * q.ScaleY / asset.Height);
-        if (!Sprites.TryGetTexture(asset.Name, texels, out var tex, out float k)) return;
         float fill = img.FillAmount;
         var src = new Rectangle(0f, 0f, asset.Width * k * fill, asset.Height * k);
         var dst = new Rectangle(x, y, w * fill, h);
         Raylib.DrawTexturePro(tex, src, dst, default, 0f, tint);
     }
 
-    private void DrawSliced(SpriteAsset asset, CanvasImage img, in ScreenQuad q, float w, float h, Color tint)
+    private static void DrawSliced(SpriteAsset asset, CanvasImage img, in ScreenQuad q, Texture2D tex, float k, Color tint)
     {
         float unit = MathF.Max(img.SliceScale, 0.01f); // reference pixels per SVG unit
-        float texels = MathF.Max(q.ScaleX, q.ScaleY) * unit;
-        if (!Sprites.TryGetTexture(asset.Name, texels, out var tex, out float k)) return;
-
-        w *= img.FillAmount;
+        float w = q.Size.X * img.FillAmount, h = q.Size.Y;
         float tw = asset.Width * k, th = asset.Height * k;
         float sb = MathF.Min(asset.Slice, MathF.Min(asset.Width, asset.Height) * 0.5f);
         float bt = sb * k;                       // border in texels

@@ -7,42 +7,59 @@ namespace Islet.App.CanvasDraw;
 /// <summary>
 /// The typefaces of the canvas and of world labels: a bold and a regular TTF found through fontconfig,
 /// loaded large (with mipmaps, premultiplied) so that any size drawn stays smooth. Without fontconfig or
-/// a TTF it falls back to raylib's built-in font. Needs an open window.
+/// a TTF it falls back to raylib's built-in font.
+/// Finding the files and rasterising the glyphs (about a quarter of a second for both faces) runs on
+/// worker threads and needs no window; only the textures are made on the window's thread, the first
+/// time a font is asked for.
 /// </summary>
 public sealed class FontProvider : IDisposable
 {
     public const int DefaultBaseSize = 96;
 
-    private readonly Font bold, regular;
-    private readonly bool boldLoaded, regularLoaded;
+    private Task<GlyphAtlas?>? boldJob, regularJob;
+    private Font bold, regular;
+    private bool boldLoaded, regularLoaded, usingFallback, ready, disposed;
     private Texture2D fallbackTexture;
-    private bool disposed;
 
-    /// <summary>True when no TTF was found and the built-in font is used.</summary>
-    public bool UsingFallback { get; }
+    /// <summary>Loads now; needs an open window.</summary>
+    public FontProvider(int baseSize = DefaultBaseSize) : this(baseSize, inBackground: false)
+    {
+        EnsureReady();
+    }
 
-    public FontProvider(int baseSize = DefaultBaseSize)
+    private FontProvider(int baseSize, bool inBackground)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // keep standard output clean
-        boldLoaded = TryLoad(FindFile("sans:bold"), baseSize, out bold);
-        regularLoaded = TryLoad(FindFile("sans"), baseSize, out regular);
-        if (!regularLoaded && boldLoaded) regular = bold;
-        if (!boldLoaded && regularLoaded) bold = regular;
-        if (!boldLoaded && !regularLoaded)
+        if (inBackground)
         {
-            UsingFallback = true;
-            var f = Raylib.GetFontDefault();
-            fallbackTexture = Premultiplied(f.Texture, mipmaps: false);
-            if (fallbackTexture.Id != 0) f.Texture = fallbackTexture;
-            bold = regular = f;
+            boldJob = Task.Run(() => GlyphAtlas.Make(FindFile("sans:bold"), baseSize));
+            regularJob = Task.Run(() => GlyphAtlas.Make(FindFile("sans"), baseSize));
+        }
+        else
+        {
+            boldJob = Task.FromResult(GlyphAtlas.Make(FindFile("sans:bold"), baseSize));
+            regularJob = Task.FromResult(GlyphAtlas.Make(FindFile("sans"), baseSize));
         }
     }
 
-    /// <summary>The font of a text look; unknown faces get the bold one.</summary>
-    public Font Get(FontAsset? asset) => asset != null && asset.Face == FontAsset.RegularFace ? regular : bold;
+    /// <summary>
+    /// Starts reading both faces on worker threads; callable before the window opens. The fonts must
+    /// first be asked for on the window's thread, with the window open.
+    /// </summary>
+    public static FontProvider StartLoading(int baseSize = DefaultBaseSize) => new(baseSize, inBackground: true);
 
-    public Font Bold => bold;
-    public Font Regular => regular;
+    /// <summary>True when no TTF was found and the built-in font is used.</summary>
+    public bool UsingFallback { get { EnsureReady(); return usingFallback; } }
+
+    /// <summary>The font of a text look; unknown faces get the bold one.</summary>
+    public Font Get(FontAsset? asset)
+    {
+        if (!ready) EnsureReady();
+        return asset != null && asset.Face == FontAsset.RegularFace ? regular : bold;
+    }
+
+    public Font Bold { get { EnsureReady(); return bold; } }
+    public Font Regular { get { EnsureReady(); return regular; } }
 
     /// <summary>The file fontconfig picks for a pattern, or null.</summary>
     public static string? FindFile(string pattern)
@@ -68,47 +85,72 @@ public sealed class FontProvider : IDisposable
         }
     }
 
-    private static bool TryLoad(string? path, int baseSize, out Font font)
+    /// <summary>Waits for the glyphs and makes the textures (window thread, window open).</summary>
+    private void EnsureReady()
+    {
+        if (ready || disposed) return;
+        ready = true;
+        boldLoaded = TryUpload(Take(ref boldJob), out bold);
+        regularLoaded = TryUpload(Take(ref regularJob), out regular);
+        if (!regularLoaded && boldLoaded) regular = bold;
+        if (!boldLoaded && regularLoaded) bold = regular;
+        if (!boldLoaded && !regularLoaded)
+        {
+            usingFallback = true;
+            var f = Raylib.GetFontDefault();
+            fallbackTexture = PremultipliedCopy(f.Texture);
+            if (fallbackTexture.Id != 0) f.Texture = fallbackTexture;
+            bold = regular = f;
+        }
+    }
+
+    private static GlyphAtlas? Take(ref Task<GlyphAtlas?>? job)
+    {
+        var j = job;
+        job = null;
+        if (j == null) return null;
+        try { return j.GetAwaiter().GetResult(); }
+        catch (Exception) { return null; } // an unreadable font file: the other face or the built-in font serves
+    }
+
+    private static bool TryUpload(GlyphAtlas? atlas, out Font font)
     {
         font = default;
-        if (path == null) return false;
-        // printable ASCII and Latin-1, enough for the game's texts
-        var codepoints = new int[95 + 96];
-        for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
-        for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
-        font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return false;
-        var tex = Premultiplied(font.Texture, mipmaps: true);
-        if (tex.Id != 0)
+        if (atlas == null) return false;
+        var tex = atlas.Upload();
+        if (tex.Id == 0)
         {
-            Raylib.UnloadTexture(font.Texture);
-            font.Texture = tex;
+            atlas.Free();
+            return false;
         }
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // sampled like the sprites (the same filter and edges), so software OpenGL reuses one compiled pipeline
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        font = atlas.Font;
+        font.Texture = tex;
         return true;
     }
 
-    /// <summary>A premultiplied copy of a glyph atlas, so it blends like the sprites.</summary>
-    private static Texture2D Premultiplied(Texture2D source, bool mipmaps)
+    /// <summary>A premultiplied copy of the built-in font's atlas, so it blends like the sprites.</summary>
+    private static Texture2D PremultipliedCopy(Texture2D source)
     {
         var image = Raylib.LoadImageFromTexture(source);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        if (tex.Id == 0) return tex;
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
     }
 
+    /// <summary>Frees the textures (window thread, window still open).</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        // never asked for: only the worker's memory to free
+        Take(ref boldJob)?.Free();
+        Take(ref regularJob)?.Free();
         if (boldLoaded) Raylib.UnloadFont(bold);
         if (regularLoaded && (!boldLoaded || regular.Texture.Id != bold.Texture.Id)) Raylib.UnloadFont(regular);
         if (fallbackTexture.Id != 0) Raylib.UnloadTexture(fallbackTexture);

@@ -10,14 +10,24 @@ namespace Islet.App.CanvasDraw;
 /// scale (texels per SVG unit) rounded up to half-octave steps, so growing and shrinking elements reuse
 /// a few textures instead of making new ones every frame; the smallest cached texture that is at least
 /// as fine as needed is used, with mipmaps for the way down. Textures are premultiplied.
+/// Reading and rasterising can start on a worker thread before the window opens (<see cref="StartReading"/>,
+/// <see cref="Prefetch"/>); textures are always made on the window's thread.
 /// </summary>
 public sealed class SpriteCache : IDisposable
 {
     /// <summary>Longest side of any sprite texture.</summary>
     public const int MaxTextureSide = 2048;
 
+    /// <summary>The SVG reader keeps shared state of its own: one file is read at a time, on any thread.</summary>
+    private static readonly object SvgReading = new();
+
     private readonly string directory;
+    private readonly object sync = new(); // guards assets and each asset's Pending
     private readonly Dictionary<string, SpriteAsset?> assets = new(StringComparer.Ordinal);
+    private TaskCompletionSource<SpriteNeed[]>? plan;
+    private Task? firstPictures, background;
+    private HashSet<string>? firstNames;
+    private volatile bool stopping;
     private bool disposed;
 
     /// <summary>The folder of *.svg files; by default "sprites" beside the program.</summary>
@@ -31,10 +41,29 @@ public sealed class SpriteCache : IDisposable
     /// <summary>The sprite's file facts, or null when there is no readable file of that name.</summary>
     public SpriteAsset? Asset(string name)
     {
-        if (assets.TryGetValue(name, out var a)) return a;
-        a = Load(name);
-        assets[name] = a;
-        return a;
+        var first = firstPictures;
+        var names = firstNames;
+        if (first != null && names != null && !first.IsCompleted && names.Contains(name)) Wait(first);
+        lock (sync)
+        {
+            if (assets.TryGetValue(name, out var a)) return a;
+        }
+        return Read(name);
+    }
+
+    /// <summary>Reads a file unless another thread just did (any thread).</summary>
+    private SpriteAsset? Read(string name)
+    {
+        lock (SvgReading)
+        {
+            lock (sync)
+            {
+                if (assets.TryGetValue(name, out var a)) return a;
+            }
+            var loaded = Load(name);
+            lock (sync) assets[name] = loaded;
+            return loaded;
+        }
     }
 
     /// <summary>A texture of the sprite with at least texelsPerUnit texels per SVG unit (within the size cap).</summary>
@@ -45,8 +74,7 @@ public sealed class SpriteCache : IDisposable
         var asset = Asset(name);
         if (asset == null || disposed) return false;
 
-        float maxScale = MaxTextureSide / MathF.Max(asset.Width, asset.Height);
-        float want = MathF.Min(Quantise(texelsPerUnit), maxScale);
+        float want = Step(asset, texelsPerUnit);
         var list = asset.Textures;
         for (int i = 0; i < list.Count; i++)
         {
@@ -57,12 +85,128 @@ public sealed class SpriteCache : IDisposable
                 return true;
             }
         }
-        if (!Rasterise(asset, want, out texture)) return false;
+        float scale = want;
+        var pixels = TakePending(asset, want, ref scale) ?? Rasterise(asset, want);
+        if (pixels == null || !Upload(pixels, out texture)) return false;
         int at = 0;
-        while (at < list.Count && list[at].Scale < want) at++;
-        list.Insert(at, (want, texture));
-        textureScale = want;
+        while (at < list.Count && list[at].Scale < scale) at++;
+        list.Insert(at, (scale, texture));
+        textureScale = scale;
         return true;
+    }
+
+    /// <summary>The cache step for a wanted crispness, within the size cap.</summary>
+    private static float Step(SpriteAsset asset, float texelsPerUnit)
+    {
+        float maxScale = MaxTextureSide / MathF.Max(asset.Width, asset.Height);
+        return MathF.Min(Quantise(texelsPerUnit), maxScale);
+    }
+
+    /// <summary>
+    /// Starts the worker thread now; it readies the SVG reader (its first file costs a tenth of a
+    /// second of set-up) while the caller works out what to <see cref="Prefetch"/>.
+    /// </summary>
+    public void StartReading()
+    {
+        if (plan != null || disposed) return;
+        plan = new TaskCompletionSource<SpriteNeed[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var needs = plan.Task;
+        firstPictures = Task.Factory.StartNew(() =>
+        {
+            WarmUp();
+            RasteriseAhead(needs.GetAwaiter().GetResult());
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        background = firstPictures.ContinueWith(_ => ReadTheRest(), CancellationToken.None,
+            TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Reads and rasterises, on the worker thread, the sprites a first frame is about to draw (their
+    /// textures are made when first drawn; drawing one of them before the worker is through waits for
+    /// it), then reads every other sprite file so that a panel opened later need not parse.
+    /// Callable before the window opens; once per cache.
+    /// </summary>
+    public void Prefetch(IReadOnlyList<SpriteNeed> needs)
+    {
+        StartReading();
+        if (plan == null || firstNames != null) return;
+        var wanted = needs.ToArray();
+        firstNames = new HashSet<string>(wanted.Select(n => n.Name), StringComparer.Ordinal);
+        plan.TrySetResult(wanted);
+    }
+
+    private const string TinySvg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 2 2\"><rect width=\"2\" height=\"1\" fill=\"#fff\"/></svg>";
+
+    /// <summary>Reads and draws a tiny picture, so that the first real file costs only itself.</summary>
+    private static void WarmUp()
+    {
+        try
+        {
+            lock (SvgReading)
+            {
+                using var svg = new SKSvg();
+                var picture = svg.FromSvg(TinySvg);
+                if (picture == null) return;
+                using var bitmap = new SKBitmap(new SKImageInfo(2, 2, SKColorType.Rgba8888, SKAlphaType.Premul));
+                using var canvas = new SKCanvas(bitmap);
+                canvas.DrawPicture(picture);
+            }
+        }
+        catch (Exception)
+        {
+            // only a head start: the real files say what is wrong, if anything
+        }
+    }
+
+    private void RasteriseAhead(SpriteNeed[] needs)
+    {
+        foreach (var need in needs)
+        {
+            if (stopping) return;
+            var asset = Read(need.Name);
+            if (asset == null) continue;
+            float want = Step(asset, need.TexelsPerUnit(asset));
+            lock (sync)
+            {
+                if (asset.Pending.Exists(p => p.Scale >= want - 1e-4f)) continue;
+            }
+            var pixels = Rasterise(asset, want);
+            if (pixels == null) continue;
+            lock (sync) asset.Pending.Add((want, pixels));
+        }
+    }
+
+    private void ReadTheRest()
+    {
+        if (!System.IO.Directory.Exists(directory)) return;
+        foreach (var path in System.IO.Directory.GetFiles(directory, "*.svg"))
+        {
+            if (stopping) return;
+            Read(Path.GetFileNameWithoutExtension(path));
+        }
+    }
+
+    /// <summary>The coarsest prefetched picture at least as fine as wanted, taken out of the pending list.</summary>
+    private SpritePixels? TakePending(SpriteAsset asset, float want, ref float scale)
+    {
+        lock (sync)
+        {
+            var pending = asset.Pending;
+            int best = -1;
+            for (int i = 0; i < pending.Count; i++)
+                if (pending[i].Scale >= want - 1e-4f && (best < 0 || pending[i].Scale < pending[best].Scale)) best = i;
+            if (best < 0) return null;
+            var (s, pixels) = pending[best];
+            pending.RemoveAt(best);
+            scale = s;
+            return pixels;
+        }
+    }
+
+    private static void Wait(Task t)
+    {
+        try { t.Wait(); }
+        catch (AggregateException) { } // a failed prefetch only means the sprites are read on demand
     }
 
     /// <summary>
@@ -138,47 +282,67 @@ public sealed class SpriteCache : IDisposable
         return (MathF.Max(w, 1f), MathF.Max(h, 1f), MathF.Max(slice, 0f));
     }
 
-    private static unsafe bool Rasterise(SpriteAsset asset, float scale, out Texture2D texture)
+    /// <summary>The sprite drawn into premultiplied RGBA pixels at a scale, with its mipmaps (any thread); null on failure.</summary>
+    private static SpritePixels? Rasterise(SpriteAsset asset, float scale)
     {
-        texture = default;
         int tw = Math.Max(1, (int)MathF.Ceiling(asset.Width * scale));
         int th = Math.Max(1, (int)MathF.Ceiling(asset.Height * scale));
         var info = new SKImageInfo(tw, th, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        try
         {
-            canvas.Clear(SKColors.Transparent);
-            var cull = asset.Picture.CullRect;
-            canvas.Scale(tw / MathF.Max(cull.Width, 1e-3f), th / MathF.Max(cull.Height, 1e-3f));
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(asset.Picture);
-            canvas.Flush();
+            using var bitmap = new SKBitmap(info);
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                var cull = asset.Picture.CullRect;
+                canvas.Scale(tw / MathF.Max(cull.Width, 1e-3f), th / MathF.Max(cull.Height, 1e-3f));
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(asset.Picture);
+                canvas.Flush();
+            }
+            return new SpritePixels(tw, th, MipChain.Build(bitmap.GetPixelSpan(), tw, th));
         }
-        var image = new Image
+        catch (Exception)
         {
-            Data = (void*)bitmap.GetPixels(),
-            Width = tw,
-            Height = th,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        texture = Raylib.LoadTextureFromImage(image);
+            return null;
+        }
+    }
+
+    /// <summary>Pixels to a mipmapped texture (window thread).</summary>
+    private static unsafe bool Upload(SpritePixels pixels, out Texture2D texture)
+    {
+        fixed (byte* data = pixels.Levels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = pixels.Width,
+                Height = pixels.Height,
+                Mipmaps = MipChain.LevelCount(pixels.Width, pixels.Height),
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
         if (texture.Id == 0) return false;
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return true;
     }
 
+    /// <summary>Frees the textures (window thread, window still open); stops the worker first.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        stopping = true;
+        plan?.TrySetResult(Array.Empty<SpriteNeed>());
+        if (background != null) Wait(background);
         foreach (var a in assets.Values)
         {
             if (a == null) continue;
             foreach (var (_, tex) in a.Textures) Raylib.UnloadTexture(tex);
             a.Textures.Clear();
+            a.Pending.Clear();
             a.Svg.Dispose();
         }
         assets.Clear();
@@ -202,5 +366,17 @@ public sealed class SpriteAsset
 
     internal SKSvg Svg { get; }
     internal SKPicture Picture { get; }
+    /// <summary>Textures made so far, finest last (window thread only).</summary>
     internal List<(float Scale, Texture2D Texture)> Textures { get; } = new();
+    /// <summary>Pictures rasterised ahead on a worker, not yet textures (under the cache's lock).</summary>
+    internal List<(float Scale, SpritePixels Pixels)> Pending { get; } = new();
+}
+
+/// <summary>A rasterised sprite: premultiplied RGBA8, its full size then each mipmap level (see <see cref="MipChain"/>).</summary>
+internal sealed class SpritePixels
+{
+    public SpritePixels(int width, int height, byte[] levels) { Width = width; Height = height; Levels = levels; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Levels { get; }
 }

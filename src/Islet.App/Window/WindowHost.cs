@@ -23,7 +23,9 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (opts.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(64, opts.Width), Math.Max(64, opts.Height), opts.Title);
+        int width = Math.Max(64, opts.Width), height = Math.Max(64, opts.Height);
+        opts.BeforeOpen?.Invoke(width, height);
+        Raylib.InitWindow(width, height, opts.Title);
         if (!Raylib.IsWindowReady())
         {
             opts.Err.WriteLine("islet: cannot open a window (is there a display?)");

@@ -37,6 +37,11 @@ public sealed class WindowOptions
     public Action? DrawOverlay;
     /// <summary>Billboard pictures by sprite name, premultiplied alpha (the canvas's sprite cache).</summary>
     public Func<string, Texture2D?>? Sprites;
+    /// <summary>
+    /// Runs just before the window opens, with the size asked for: start work that needs no OpenGL
+    /// here (on worker threads), so that it overlaps the window's own start.
+    /// </summary>
+    public Action<int, int>? BeforeOpen;
     /// <summary>Runs once the window and its OpenGL context exist, before the first frame (load textures here).</summary>
     public Action? OnOpened;
     /// <summary>
