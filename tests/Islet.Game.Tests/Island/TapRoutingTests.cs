@@ -30,9 +30,16 @@ public class TapRoutingTests
         var mid = p.Screen(new Vector3(-40f, -1f, -40f));
         var a = mid + new Vector2(-4f, 0f);
         var b = mid + new Vector2(4f, 0f);
-        p.Finger(true, a);
+        // the pointer alone, with no finger for the camera to pan with: a drag would carry the
+        // sea along under the finger, and the release would land on the pressed zone again
+        var pointer = p.Session.Host.Pointer;
+        pointer.Feed(true, a);
+        p.Frames(1);
         string pressed = p.Game.tappedTileName;
-        p.Finger(true, b).Finger(false, b);
+        pointer.Feed(true, b);
+        p.Frames(1);
+        pointer.Feed(false, b);
+        p.Frames(1);
         Assert.StartsWith("Water", pressed);
         Assert.Equal(pressed, p.Game.tappedTileName);
         Assert.True(p.Game.canTapTileOrWave);

@@ -30,8 +30,15 @@ public sealed class Player
     public Player Wait(float seconds) => Frames((int)Math.Round(seconds * 60f));
 
     /// <summary>Holds the finger (down or up) at a point for one frame.</summary>
+    private Vector2? lastFinger;
+
     public Player Finger(bool down, Vector2 at)
     {
+        // the primary finger, as the window reports it, with where it was a frame earlier
+        var fingers = Session.Host.Pointer.Fingers;
+        fingers.Clear();
+        if (down) fingers.Add(new Islet.Engine.Input.Finger { Id = 0, Position = at, LastPosition = lastFinger ?? at });
+        lastFinger = down ? at : null;
         Session.Host.Pointer.Feed(down, at);
         Session.Frame();
         return this;
