@@ -122,7 +122,11 @@ public sealed class AllyController : GameBehaviour
         myMaterial = null;
         canExcl = true;
         // the first collection moves the tutorial on to its first step
-        if (Store.GetInt(StoreKeys.Ftue) == 0) Store.SetInt(StoreKeys.Ftue, 1);
+        if (Store.GetInt(StoreKeys.Ftue) == 0)
+        {
+            Store.SetInt(StoreKeys.Ftue, 1);
+            StartSequence(GameController.instance.PreFTUE(1f));
+        }
     }
 
     public void GetMaterialsFromShore(ShorelineController? shore, CraftingMaterialController mat)

@@ -12,6 +12,14 @@ public sealed class AnalyticsManager : GameBehaviour
 
     private IAnalytics? Analytics => Scene.Services.Get<IAnalytics>();
 
+    /// <summary>Reports the end of the tutorial, once per installation.</summary>
+    public void FTUEFinished()
+    {
+        if (Store.GetInt(StoreKeys.FtueFinished) != 0) return;
+        Store.SetInt(StoreKeys.FtueFinished, 1);
+        Analytics?.DesignEvent("FTUE_Finished");
+    }
+
     public void IslandUpgraded(int lvl) => Analytics?.DesignEvent("Island_Upgrade_Level:" + lvl);
 
     private static string BuildingName(int which) => which == 3 ? "Storage" : which == 2 ? "Firepit" : "Tent";
