@@ -42,7 +42,8 @@ public sealed partial class GameController
     {
         int step = Ftue;
         handsSection.SetActive(true);
-        if (step != 1 && step != 4 && step != 5 && step != 7)
+        // past step 9 no hand is due: a building tapped while the last panel faded has ended the tutorial
+        if (step <= 9 && step != 1 && step != 4 && step != 5 && step != 7)
         {
             int w = step;
             switch (step)

@@ -125,6 +125,8 @@ public sealed class AllyController : GameBehaviour
         if (Store.GetInt(StoreKeys.Ftue) == 0)
         {
             Store.SetInt(StoreKeys.Ftue, 1);
+            // the sea hand belongs to step 0; a sea tap made while it was still growing in left it up
+            GameController.instance.handsSection.GetChild(0).SetActive(false);
             StartSequence(GameController.instance.PreFTUE(1f));
         }
     }
