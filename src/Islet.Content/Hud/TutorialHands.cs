@@ -29,7 +29,7 @@ public static class TutorialHands
         // 2: follows the purchase panel's first build button once that panel aims it
         Following(hands, 2, isUI: true);
         // 3: the expand button at the bottom centre, from its right
-        Fixed(hands, 3, Ui.Bottom, new Vector2(196f, 30f), 65f);
+        Fixed(hands, 3, Ui.Bottom, new Vector2(198f, 36f), 80f);
         // 4: follows the latest firepit on the island
         Following(hands, 4, isUI: false);
         // 5: the first wave upgrade buy button, from its right

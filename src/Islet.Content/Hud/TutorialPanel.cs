@@ -41,16 +41,20 @@ public static class TutorialPanel
         // the pictures are 256 × 160
         var picture = Ui.Image(card, "Step Image", "ftue_0", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(352f, 220f), pivot: new Vector2(0.5f, 1f));
 
-        var text = Ui.Label(card, "Step Text", content.StepTexts[0], new Vector2(0.5f, 1f), new Vector2(0f, -276f), new Vector2(540f, 84f), 28f);
+        var text = Ui.Label(card, "Step Text", content.StepTexts[0], new Vector2(0.5f, 1f), new Vector2(0f, -274f), new Vector2(540f, 84f), 28f);
         text.Rect!.Pivot = new Vector2(0.5f, 1f);
         text.WordWrap = true;
         text.AutoShrink = true;
         text.MinFontSize = 18f;
 
-        var tips = Ui.Element(card, "Tips", new Vector2(0.5f, 1f), new Vector2(0f, -384f), new Vector2(540f, 44f)).Object;
+        // the tip sits on a pale band of its own, so it reads as an aside to the step's text
+        var band = Ui.Image(card, "Tips", "pill", new Vector2(0.5f, 1f), new Vector2(0f, -394f), new Vector2(520f, 50f));
+        band.PreserveAspect = false;
+        band.SliceScale = 0.85f;
+        var tips = band.Object;
         for (int i = 0; i < Steps; i++)
         {
-            var tip = Ui.Label(tips, "Tip " + i, content.StepTips[i], Ui.Centre, Vector2.Zero, new Vector2(540f, 44f), 21f, colour: TipColour);
+            var tip = Ui.Label(tips, "Tip " + i, content.StepTips[i], Ui.Centre, new Vector2(0f, 1f), new Vector2(490f, 40f), 21f, colour: TipColour);
             tip.Font = FontAsset.Regular;
             tip.WordWrap = true;
             tip.AutoShrink = true;
@@ -58,7 +62,7 @@ public static class TutorialPanel
             tip.Object.SetActive(false);
         }
 
-        var button = Ui.Button(card, "Continue", "button_buy", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(230f, 66f));
+        var button = Ui.Button(card, "Continue", "button_buy", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(230f, 66f));
         var buttonImg = button.TargetImage!;
         buttonImg.Rect!.Pivot = new Vector2(0.5f, 0f);
         buttonImg.SliceScale = 0.6f;
