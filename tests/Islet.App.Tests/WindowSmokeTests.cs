@@ -13,8 +13,11 @@ public class WindowSmokeTests
         try
         {
             string png = Path.Combine(dir, "shot.png");
+            // past the tutorial, whose first panel would cover the island on a fresh save
+            string script = Path.Combine(dir, "past-tutorial.txt");
+            File.WriteAllText(script, "store-int FTUE 10\nwait 2\n");
             var (code, _, stderr) = GameProcess.Run(display.Name, TimeSpan.FromMinutes(2),
-                "--save", Path.Combine(dir, "save.db"), "--screenshot", png, "--frames", "90");
+                "--save", Path.Combine(dir, "save.db"), "--script", script, "--screenshot", png, "--frames", "90");
             Assert.True(code == 0, "exit " + code + ": " + stderr);
             using var bmp = SKBitmap.Decode(png);
             Assert.Equal(1280, bmp.Width);

@@ -35,6 +35,7 @@ public sealed record GameContent(
     HappinessTuning Happiness,
     string[] StepTexts,
     string[] StepTips,
+    string ContinueText,
     UiTuning Ui)
 {
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
@@ -68,7 +69,7 @@ public sealed record GameContent(
             Building(b.Object("storage"), "storageTable", StorageLooks),
             new ExpansionTuning(e2.Int("firstExpansionCost"), e2.Ints("expansionTable", 5)),
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
-            t.Strings("stepTexts", 10), t.Strings("stepTips", 10),
+            t.Strings("stepTexts", 10), t.Strings("stepTips", 10), t.String("continueText"),
             new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels"))));
     }
 

@@ -12,11 +12,7 @@ public sealed record Hud(
     Image HappyFace, Sprite[] HappySprites, WaveUpgradeSection WaveUpgrades, BeachExpansionController Expansion,
     SceneObject FtueSection, SceneObject HandsSection);
 
-/// <summary>
-/// The on-screen canvas: counters along the top, wave upgrades on the left, pop-up layers. Its children
-/// are, in order: the top bar, the wave upgrades, the beach expansion, the tutorial panel and the hands,
-/// so that a pop-up put at sibling index 3 lies over the whole interface and under the tutorial.
-/// </summary>
+/// <summary>The on-screen canvas: counters along the top, wave upgrades on the left, the tutorial panel and hands.</summary>
 public static class HudBuilder
 {
     public static Hud Build(Scene scene, GameContent content)
@@ -24,10 +20,13 @@ public static class HudBuilder
         var canvas = CanvasRoot.Create(scene).Object;
         canvas.Layer = scene.Layers.IndexOf("UI");
 
-        var bar = Ui.Stretched(canvas, "Top Bar").Object;
+        // The top bar spans the canvas, so its children sit exactly where they would on the canvas itself:
+        // the tutorial lifts the happiness indicator (its first child) onto the canvas and back unmoved.
+        var top = CanvasRoot.CreateElement(canvas, "Top Bar").Stretch().Object;
+        top.Layer = canvas.Layer;
 
         // top left: happiness and population
-        var moodImg = Ui.Image(bar, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), pivot: new Vector2(0f, 1f));
+        var moodImg = Ui.Image(top, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), pivot: new Vector2(0f, 1f));
         moodImg.PreserveAspect = false;
         var mood = moodImg.Object;
         var faces = content.Ui.HappySprites.Select(s => new Sprite(s)).ToArray();
@@ -44,10 +43,11 @@ public static class HudBuilder
         for (int i = 0; i < 4; i++)
         {
             float x = -16f - (3 - i) * 150f;
-            var pill = Ui.Image(bar, names[i] + " Counter", "pill", Ui.TopRight, new Vector2(x, -14f), new Vector2(138f, 56f), pivot: new Vector2(1f, 1f));
+            var pill = Ui.Image(top, names[i] + " Counter", "pill", Ui.TopRight, new Vector2(x, -14f), new Vector2(138f, 56f), pivot: new Vector2(1f, 1f));
             pill.PreserveAspect = false;
             Ui.Image(pill.Object, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(46f, 46f));
-            counters[i] = Ui.Label(pill.Object, names[i] + " Text", "x0", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(74f, 44f), 28f, TextAlign.Left);
+            // the label is the pill's sibling in the top bar, drawn over the pill's left half
+            counters[i] = Ui.Label(top, names[i] + " Text", "x0", Ui.TopRight, new Vector2(x - 138f + 60f, -14f - 28f), new Vector2(74f, 44f), 28f, TextAlign.Left);
             Centre(counters[i]);
         }
 
@@ -55,14 +55,8 @@ public static class HudBuilder
 
         var expansion = ExpansionControl.Build(canvas, content);
 
-        var ftue = CanvasRoot.CreateElement(canvas, "FTUE Section").Object;
-        ftue.SetActive(false);
-        var hands = CanvasRoot.CreateElement(canvas, "Hands").Object;
-        for (int i = 0; i < 6; i++)
-        {
-            var hand = Ui.Image(hands, "Hand " + i, "hand", Ui.Centre, Vector2.Zero, new Vector2(90f, 90f));
-            hand.Object.SetActive(false);
-        }
+        var ftue = TutorialPanel.Build(canvas, content);
+        var hands = TutorialHands.Build(canvas);
 
         return new Hud(canvas, happy, population, counters[0], counters[1], counters[2], counters[3],
             face, faces, waves, expansion, ftue, hands);

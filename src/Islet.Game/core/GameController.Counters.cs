@@ -18,6 +18,7 @@ public sealed partial class GameController
             if (Ftue == 7)
             {
                 Store.SetInt(StoreKeys.MaxFtue, 1);
+                StartSequence(PreFTUE(0.5f));
             }
             total = craftingMaxCapacity;
             colour = labelRed;

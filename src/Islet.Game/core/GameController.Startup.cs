@@ -44,6 +44,11 @@ public sealed partial class GameController
 
         CheckWaveUpgrades();
         CheckHappinessEffects();
+
+        // the step-8 panel compares the sand with the next expansion cost, which must be known by now
+        expansionController.SetSlider();
+        int step = Ftue;
+        if (step != 3 && step != 7 && step != 9) CheckFTUE();
     }
 
     private int LoadMaterial(string key, int fresh)
@@ -96,10 +101,12 @@ public sealed partial class GameController
         if (step == 9 && !didCallFinalFTUE && totalSand >= 28 && totalWood >= 22 && totalStone >= 44)
         {
             didCallFinalFTUE = true;
+            StartSequence(PreFTUE(1f));
         }
         if (step == 6 && !didCallWaveUpgradeFTUE && coins >= 5)
         {
             didCallWaveUpgradeFTUE = true;
+            StartSequence(PreFTUE(1f));
         }
     }
 }

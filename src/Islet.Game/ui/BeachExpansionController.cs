@@ -58,6 +58,7 @@ public sealed class BeachExpansionController : GameBehaviour
             expandButton.SetActive(true);
             arrowUp.SetActive(true);
             rays.SetActive(true);
+            if (Store.GetInt(StoreKeys.Ftue) == 8) StartSequence(game.PreFTUE(0.5f));
         }
         if (rays.ActiveSelf)
         {

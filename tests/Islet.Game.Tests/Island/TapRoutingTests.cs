@@ -14,7 +14,7 @@ public class TapRoutingTests
     [InlineData(10f, false)]
     public void AReleaseUnderTenPixelsFromThePressIsATap(float moved, bool isTap)
     {
-        var p = new Player().Wait(1f);
+        var p = new Player(Player.PastTutorial()).Wait(1f);
         var at = p.Sea(0);
         p.Drag(at, at + new Vector2(moved, 0f));
         Assert.Equal(!isTap, p.Game.canTapTileOrWave);
@@ -25,7 +25,7 @@ public class TapRoutingTests
     [Fact]
     public void PressOnOneObjectAndReleaseOnAnotherDoesNothing()
     {
-        var p = new Player().Wait(1f);
+        var p = new Player(Player.PastTutorial()).Wait(1f);
         // the two sea zones meet along the island's diagonal: a few pixels either side of it
         var mid = p.Screen(new Vector3(-40f, -1f, -40f));
         var a = mid + new Vector2(-4f, 0f);
@@ -50,7 +50,7 @@ public class TapRoutingTests
     [Fact]
     public void AReleaseWhileLockedIsNotSeenAndTheNextIsMeasuredFromTheOldPress()
     {
-        var p = new Player().Wait(1f);
+        var p = new Player(Player.PastTutorial()).Wait(1f);
         var at = p.Sea(2);
         p.Finger(true, at);
         p.Game.canTapTileOrWave = false;
@@ -67,7 +67,7 @@ public class TapRoutingTests
     [Fact]
     public void ASeaTapDuringAnExpansionSplashesButNeitherLocksNorSendsAWave()
     {
-        var p = new Player().Wait(1f);
+        var p = new Player(Player.PastTutorial()).Wait(1f);
         p.Game.expansionController.StartSequence(p.Game.ExpandBeach());
         p.Tap(p.Sea(1)).Frames(1);
         Assert.Equal(1, Splashes(p));
@@ -84,7 +84,8 @@ public class TapRoutingTests
     {
         var store = new Islet.Engine.Storage.MemorySettingsStore();
         store.SetInt("FTUE", step);
-        var p = new Player(store).Wait(1f);
+        // the step's panel shows on start: close it, and tap once the taps are back
+        var p = new Player(store).Wait(1f).Continue().Wait(0.5f);
         p.Game.handsSection.GetChild(0).SetActive(true);
         p.Tap(p.Sea(3));
         Assert.Equal(handStays, p.Game.handsSection.GetChild(0).ActiveSelf);
@@ -97,7 +98,11 @@ public class TapRoutingTests
     {
         var store = new Islet.Engine.Storage.MemorySettingsStore();
         store.SetInt("FTUE", step);
-        var p = new Player(store).Wait(1f);
+        // the step's panel shows on start: close it, and tap once the taps are back but before
+        // closing step 1 has moved the tutorial on
+        var p = new Player(store).Wait(1f).Continue().Wait(0.2f);
+        Assert.Equal(step, p.Store.GetInt("FTUE"));
+        Assert.True(p.Game.canTapTileOrWave);
         p.Tap(p.TileAt(4));
         Assert.True(p.Game.canTapTileOrWave);
         Assert.Equal("", p.Game.tappedTileName);

@@ -21,7 +21,7 @@ public class CollectionTests
         store.SetInt("Wood", start);
         store.SetInt("Stone", start);
         store.SetInt("Crafting Max Capacity", cap);
-        var p = new Player(store).Wait(1.5f);
+        var p = new Player(Player.PastTutorial(store)).Wait(1.5f);
         p.Tap(p.Sea(0));
 
         CraftingMaterialController? pickup = null;

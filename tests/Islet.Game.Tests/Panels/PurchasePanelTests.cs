@@ -13,7 +13,9 @@ public class PurchasePanelTests
 
     private static Player Opened(Player p, int tile = 4)
     {
-        p.Wait(1.5f).Tap(p.TileAt(tile)).Wait(0.6f);
+        p.Wait(1.5f);
+        PanelView.SetTutorialPanelAside(p);
+        p.Tap(p.TileAt(tile)).Wait(0.6f);
         Assert.True(p.PurchasePanel()!.IsOpen);
         return p;
     }
@@ -207,6 +209,7 @@ public class PurchasePanelTests
         var store = PanelView.Save(50, 50, 50);
         store.SetInt("FTUE", 2);
         var p = new Player(store).Wait(1.5f);
+        PanelView.SetTutorialPanelAside(p);
         var hands = p.Game.handsSection;
         hands.GetChild(1).SetActive(true);
         p.Tap(p.TileAt(4));

@@ -225,6 +225,7 @@ public class UpgradePanelTests
         store.SetInt("FTUE", 9);
         var p = new Player(store).Wait(1.5f);
         Assert.Equal(thresholdsMet, p.Game.didCallFinalFTUE);
+        PanelView.SetTutorialPanelAside(p);
         p.Game.handsSection.GetChild(4).SetActive(true);
         p.TapBuilding(0).Wait(0.2f);
         Assert.Equal(after, p.Store.GetInt("FTUE"));

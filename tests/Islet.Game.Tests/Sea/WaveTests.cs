@@ -29,7 +29,7 @@ public class WaveTests
     [InlineData(3, 3)]
     public void AWaveHeadsForTheNearestShoreOfItsSideAndLeavesOnePickupThere(int side, int whichShore)
     {
-        var p = new Player().Wait(1f);
+        var p = new Player(Player.PastTutorial()).Wait(1f);
         var tapped = p.Sea(side);
         Launch(p, side);
         var wave = Wave(p)!;
@@ -51,7 +51,7 @@ public class WaveTests
     [InlineData(0.5f, 1.025f, 3.275f)]
     public void TheWaveSpawnsItsPickupAndGoesAtTimesScaledBySpeed(float speed, float spawnAt, float goneAt)
     {
-        var p = new Player().Wait(1f);
+        var p = new Player(Player.PastTutorial()).Wait(1f);
         p.Game.currentWaveSpeed = speed;
         long made = Launch(p, 2);
         long Frame(float s) => made + (long)Math.Ceiling(s * 60f - 1e-3);
@@ -67,7 +67,7 @@ public class WaveTests
     [Fact]
     public void TheNextTapIsTakenACooldownAfterTheLaunch()
     {
-        var p = new Player().Wait(1f);
+        var p = new Player(Player.PastTutorial()).Wait(1f);
         long made = Launch(p, 0);
         Assert.False(p.Game.canTapTileOrWave);
         p.Frames(179 - (int)(p.Session.Scene.Clock.Frame - made));
@@ -81,7 +81,7 @@ public class WaveTests
     {
         var store = new Islet.Engine.Storage.MemorySettingsStore();
         store.SetInt("Wave Cooldown", 5);
-        var p = new Player(store).Wait(1f);
+        var p = new Player(Player.PastTutorial(store)).Wait(1f);
         Launch(p, 3);
         p.Wait(1.1f);
         Launch(p, 3);

@@ -53,4 +53,15 @@ public static class PanelView
         return store;
     }
 
+
+    /// <summary>
+    /// Puts a showing tutorial panel out of the way without playing its closing, which would move the
+    /// step on: for tests of the building panels' own step rules.
+    /// </summary>
+    public static void SetTutorialPanelAside(Player p)
+    {
+        if (!p.Game.ftueSection.ActiveSelf) return;
+        p.Game.ftueSection.SetActive(false);
+        p.Game.canTapTileOrWave = true;
+    }
 }

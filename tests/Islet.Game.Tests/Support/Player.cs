@@ -1,6 +1,7 @@
 using System.Numerics;
 using Islet.Content;
 using Islet.Content.Data;
+using Islet.Engine.Canvas;
 using Islet.Engine.Storage;
 
 namespace Islet.Game.Tests.Support;
@@ -14,6 +15,14 @@ public sealed class Player
     public MemorySettingsStore Store { get; }
     public Islet.Game.Core.GameController Game => Session.Game;
     public double Time => Session.Scene.Clock.Time;
+
+    /// <summary>A store (new or given) in which the tutorial is over, for tests about something else.</summary>
+    public static MemorySettingsStore PastTutorial(MemorySettingsStore? store = null)
+    {
+        store ??= new MemorySettingsStore();
+        store.SetInt("FTUE", 10);
+        return store;
+    }
 
     public Player(MemorySettingsStore? store = null, int seed = 1)
     {
@@ -68,6 +77,15 @@ public sealed class Player
         Session.Frame();
         return this;
     }
+
+    /// <summary>Taps a canvas button in the middle of where it is drawn.</summary>
+    public Player TapButton(Button button) => Tap(button.Object.GetComponent<RectTransform>()!.ScreenQuad.Center);
+
+    /// <summary>The tutorial panel's continue button.</summary>
+    public Button ContinueButton => Game.ftueSection.GetComponent<Islet.Game.Ui.FTUEController>()!.continueButton.GetComponent<Button>()!;
+
+    /// <summary>Taps the tutorial panel's continue button, as a player closing the panel.</summary>
+    public Player Continue() => TapButton(ContinueButton);
 
     public Vector2 Screen(Vector3 world)
     {

@@ -15,7 +15,7 @@ public class CameraPanTests
     [Fact]
     public void ADragKeepsTheGroundUnderTheFinger()
     {
-        var p = new Player(new MemorySettingsStore()).Wait(1f);
+        var p = new Player(Player.PastTutorial()).Wait(1f);
         var from = new Vector2(640, 500);
         var to = new Vector2(560, 460);
         var grabbed = Ground(p, from);
@@ -31,7 +31,7 @@ public class CameraPanTests
     [InlineData(4, -162f)]
     public void PanningStopsAtBoundsThatWidenWithTheBeach(int level, float minX)
     {
-        var store = new MemorySettingsStore();
+        var store = Player.PastTutorial();
         var p = new Player(store).Wait(1f);
         store.SetInt("Beach Level", level);
         // drag the world far to the right, again and again: the camera heads for -x
@@ -42,7 +42,7 @@ public class CameraPanTests
     [Fact]
     public void TheCameraStaysPutWhileAPurchaseIsBeingChosen()
     {
-        var p = new Player(new MemorySettingsStore()).Wait(1f);
+        var p = new Player(Player.PastTutorial()).Wait(1f);
         var drag = Islet.Game.Ui.DragCamera.OfMainCamera()!;
         drag.isBuying = true;
         var at = p.Session.Camera.Object.Position;

@@ -13,7 +13,7 @@ public class CameraZoomTests
     [InlineData(55f / 100.1f, 55f)]
     public void APinchZoomsWithinItsLimitsAndOneThatWouldCrossThemDoesNothing(float s, float expected)
     {
-        var p = new Player().Wait(1f);
+        var p = new Player(Player.PastTutorial()).Wait(1f);
         p.PinchOnce(new Vector2(640, 500), 100f, 100f * s * s);
         Assert.Equal(expected, p.Session.Camera.FieldOfView, 2);
     }

@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Numerics;
+using Islet.Engine.Canvas;
+using Islet.Engine.Scene;
+using Islet.Engine.Timing;
+using Islet.Engine.Tweens;
+using Islet.Game.Core;
+
+namespace Islet.Game.Ui;
+
+/// <summary>
+/// The tutorial panel: a step's picture, text and tip over a dimmer, with a continue button that
+/// closes it and hands back to the tutorial flow.
+/// </summary>
+public sealed class FTUEController : GameBehaviour
+{
+    public string[] stepTexts = [];
+    public SceneObject continueButton = null!;
+    public Text stepText = null!;
+    public SceneObject tipsLabels = null!;
+    public Image stepImage = null!;
+    public Sprite[] stepSprites = [];
+    public Image blackShader = null!;
+    public Text currentStepText = null!;
+
+    private static readonly Vector4 clear = new(0f, 0f, 0f, 0f), dim = new(0f, 0f, 0f, 0.75f);
+    private static readonly WaitSeconds fadeOut = new(0.15f), settle = new(0.25f);
+
+    /// <summary>Fills the panel for a step and plays its opening.</summary>
+    public void SetContents(int whichphase)
+    {
+        stepText.Value = stepTexts[whichphase];
+        stepImage.Sprite = stepSprites[whichphase];
+        currentStepText.Value = (whichphase + 1) + "/10";
+        tipsLabels.GetChild(whichphase).SetActive(true);
+        shownTip = whichphase;
+
+        blackShader.Color = clear;
+        FadeShader(dim, 0.25f);
+        foreach (var o in Growing())
+        {
+            o.LocalScale = Vector3.Zero;
+            o.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
+        }
+    }
+
+    public void ContinueTapped()
+    {
+        FadeShader(clear, 0.15f);
+        foreach (var o in Growing())
+        {
+            // a close during the opening must not be undone by the opening's last frames
+            Scene.Tweens.KillTarget(o);
+            o.DoScale(0f, 0.15f).SetEase(Ease.Linear);
+        }
+        StartSequence(DeactivateMe());
+    }
+
+    /// <summary>Closes the panel: taps back, then the step's hand, then the next step where closing is the step's end.</summary>
+    public IEnumerator DeactivateMe()
+    {
+        var game = GameController.instance;
+        yield return fadeOut;
+        // at step 3 the purchase panel is still open and gives the taps back when it closes
+        if (Step != 3) game.canTapTileOrWave = true;
+        // the tip that was shown, even if the step moved on meanwhile
+        tipsLabels.GetChild(shownTip).SetActive(false);
+        yield return settle;
+        game.ContinueAfterFTUE();
+        if (Step == 1)
+        {
+            Store.SetInt(StoreKeys.Ftue, 2);
+            game.CallPrePreFTUE(1f);
+        }
+        if (Step == 4)
+        {
+            Store.SetInt(StoreKeys.Ftue, 5);
+            game.CallPrePreFTUE(1f);
+        }
+        Object.SetActive(false);
+    }
+
+    private int Step => Store.GetInt(StoreKeys.Ftue);
+    private int shownTip;
+
+    private SceneObject[] growing = [];
+
+    private SceneObject[] Growing()
+    {
+        if (growing.Length == 0) growing = [stepImage.Object, tipsLabels, continueButton];
+        return growing;
+    }
+
+    private void FadeShader(Vector4 to, float seconds)
+    {
+        var shader = blackShader;
+        Scene.Tweens.KillTarget(shader);
+        Scene.Tweens.DoColor(() => shader.Color, c => shader.Color = c, to, seconds, shader);
+    }
+}
