@@ -56,7 +56,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         var game = GameController.instance;
         if (Store.GetInt(StoreKeys.Ftue) == 3)
         {
-            // the tutorial's hand 2 follows the first build button once the tutorial has hands that follow
+            game.handsSection.GetChild(BuildHand).GetComponent<HandFTUEController>()!.followMe = Entry(0).buildButton.Object;
             game.handsSection.SetAsLastSibling();
         }
 
@@ -65,6 +65,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
         grid.GetChild(2).SetActive(standing >= StorageEntryBuildings && Store.GetInt(StoreKeys.MaxFtue) == 1);
         IsOpen = true;
     }
+
+    private const int BuildHand = 2;
 
     /// <summary>Buys kind index (1-3) for the tile, if the entry could be afforded at the last frame.</summary>
     public void BuildNow(int index)
@@ -78,7 +80,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         {
             game.handsSection.GetChild(2).SetActive(false);
             Store.SetInt(StoreKeys.Ftue, 4);
-            // the tutorial's next panel is asked for here (2 s on), once the tutorial has panels
+            game.CallPrePreFTUE(2f);
         }
         if (index == 2 && Store.GetInt(StoreKeys.Ftue) == 5) Store.SetInt(StoreKeys.Ftue, 6);
         if (index == 3 && Store.GetInt(StoreKeys.Ftue) == 7) Store.SetInt(StoreKeys.Ftue, 8);

@@ -85,7 +85,7 @@ public sealed class TileController : GameBehaviour
         {
             game.handsSection.GetChild(1).SetActive(false);
             Store.SetInt(StoreKeys.Ftue, 3);
-            // the tutorial's next panel is asked for here, once the tutorial has panels
+            StartSequence(game.PreFTUE(0f));
             panel.SiblingIndex = TutorialPanelSiblingIndex;
         }
     }
@@ -166,7 +166,12 @@ public sealed class TileController : GameBehaviour
         building.DoScale(t.LocalScale, 0.2f).SetEase(Ease.OutBack).OnComplete(game.RebuildSurfaceLate);
         building.GetComponent<BuildingController>()!.SetContents(whichSpot, TileIndex);
         myBuilding = building;
+        // the last hint points at the newest firepit
+        if (whichSpot == 2 && Store.GetInt(StoreKeys.Ftue) <= 9)
+            game.handsSection.GetChild(FirepitHand).GetComponent<HandFTUEController>()!.followMe = building;
     }
+
+    private const int FirepitHand = 4;
 
     /// <summary>Completes a purchase the panel has paid for.</summary>
     public void Buy(int whichbuilding) => StartSequence(BuyCor(whichbuilding));
