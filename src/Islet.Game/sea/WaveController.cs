@@ -17,11 +17,13 @@ public sealed class WaveController : GameBehaviour
     public int layerMask;
 
     private readonly List<ShorelineController> shores = new();
+    private readonly List<MeshRenderer> fadeRenderers = new();
 
     protected override void Awake()
     {
         mesh = Object.GetChild(0).GetComponent<MeshRenderer>()!;
         layerMask = Scene.Layers.Mask("Tiles");
+        Object.GetComponentsInChildren(fadeRenderers);
     }
 
     private static float S => GameController.instance.currentWaveSpeed;
@@ -64,10 +66,24 @@ public sealed class WaveController : GameBehaviour
         // 4: the shore makes its pickup
         s = S;
         if (pickedShore != null) StartSequence(pickedShore.SpawnMaterialsFromSingleWave());
+        FadeOutBeforeRemoval(4.5f * s);
         yield return Wait.Seconds(4.5f * s);
 
         // 5
         Scene.Destroy(Object);
+    }
+
+    // the spent wave melts into the sea over its last moments instead of vanishing at once
+    private void FadeOutBeforeRemoval(float remaining)
+    {
+        float fade = MathF.Min(0.6f, remaining);
+        foreach (var r in fadeRenderers)
+        {
+            var renderer = r;
+            var c = renderer.Tint;
+            Scene.Tweens.DoColor(() => renderer.Tint, v => renderer.Tint = v, new Vector4(c.X, c.Y, c.Z, 0f), fade, Object)
+                .SetDelay(remaining - fade);
+        }
     }
 
     private void TweenWeight(float to, float duration)
