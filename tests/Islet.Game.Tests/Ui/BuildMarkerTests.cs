@@ -105,5 +105,9 @@ public class BuildMarkerTests
         Assert.InRange(after.Int("store.TerrainSpot_0State"), 1, 3);
         Assert.Equal(1, after.Int("store.TerrainSpot_0Level"));
         Assert.DoesNotContain("Build Markers/Build Marker 0/Build Spot 0", after.GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
+        var spots = after.GetProperty("terrainSpots").EnumerateArray().ToList();
+        Assert.Equal([0, 1, 2], spots.Select(e => e.Int("index")));
+        Assert.Equal(after.Int("store.TerrainSpot_0State"), spots[0].Int("kind"));
+        Assert.Equal([1, 0, 0], spots.Select(e => e.Int("level")));
     }
 }
