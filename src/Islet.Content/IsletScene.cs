@@ -111,6 +111,10 @@ public static class IsletScene
         game.labelGrey = content.Ui.LabelGrey;
         game.labelRed = content.Ui.LabelRed;
 
+        // the islet's spots, and their build markers over everything else on the canvas but the pop-ups
+        var spots = RockyIslet.Build(scene, content.Spots);
+        BuildMarkers.Build(hud.Canvas, spots, content.Spots);
+
         return new BuiltScene(game, camera, hud.Canvas);
     }
 }

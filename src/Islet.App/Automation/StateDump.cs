@@ -116,6 +116,23 @@ public static class StateDump
         }
         w.WriteEndArray();
 
+        // the islet's terrain spots, wherever the scene put them (a dump is rare: a search will do)
+        w.WriteStartArray("terrainSpots");
+        foreach (var root in s.Scene.Roots)
+        {
+            if (root.IsDestroyed) continue;
+            foreach (var spot in root.GetComponentsInChildren<TerrainSpotController>(includeInactive: true))
+            {
+                w.WriteStartObject();
+                w.WriteNumber("index", spot.SpotIndex);
+                w.WriteNumber("kind", spot.whichSpot);
+                w.WriteNumber("level", spot.level);
+                w.WriteString("look", spot.myBuilding?.Name ?? "");
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
+
         int waves = 0;
         w.WriteStartArray("pickups");
         foreach (var root in s.Scene.Roots)

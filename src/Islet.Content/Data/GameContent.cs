@@ -22,6 +22,12 @@ public sealed record ExpansionTuning(int FirstCost, int[] Table);
 public sealed record PanelTuning(string PurchaseTitle, string BuildButton, string UpgradeTitle, string UpgradeButton,
     Vector4 RedTextColor, Vector4 RedIconColor, string[] ValueSprites);
 
+/// <summary>
+/// The terrain spots: the beach level at which their build markers show, the highest level a stored
+/// spot keeps, and a kind-3 spot's payouts (coins per level; a wait shrinking with the level, with a floor).
+/// </summary>
+public sealed record SpotTuning(int UnlockBeachLevel, int MaxLevel, int CoinsPerLevel, float PayoutWait, float PayoutWaitPerLevel, float ShortestPayoutWait);
+
 public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites, string ExpandText, PanelTuning Panels);
 
 /// <summary>Every tuning table and text, loaded and checked before the game starts.</summary>
@@ -36,7 +42,8 @@ public sealed record GameContent(
     string[] StepTexts,
     string[] StepTips,
     string ContinueText,
-    UiTuning Ui)
+    UiTuning Ui,
+    SpotTuning Spots)
 {
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -61,6 +68,7 @@ public sealed record GameContent(
         var h = ContentFile.Load(directory, "happiness.json");
         var t = ContentFile.Load(directory, "tutorial.json");
         var u = ContentFile.Load(directory, "ui.json");
+        var sp = ContentFile.Load(directory, "spots.json");
 
         return new GameContent(
             waves, purchases,
@@ -70,11 +78,21 @@ public sealed record GameContent(
             new ExpansionTuning(e2.Int("firstExpansionCost"), e2.Ints("expansionTable", 5)),
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
             t.Strings("stepTexts", 10), t.Strings("stepTips", 10), t.String("continueText"),
-            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels"))));
+            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels"))),
+            SpotsOf(sp));
     }
 
     /// <summary>How many upgraded looks each kind has besides its first (the scene authors them).</summary>
     public const int TentLooks = 3, FirepitLooks = 3, StorageLooks = 1;
+
+    private static SpotTuning SpotsOf(ContentFile f)
+    {
+        int max = f.Int("maxLevel");
+        if (max < 1) throw new ContentException(f.FileName, "maxLevel", "must be at least 1");
+        float shortest = f.Float("shortestPayoutWait");
+        if (!(shortest > 0f)) throw new ContentException(f.FileName, "shortestPayoutWait", "must be above 0, or a payout could come every frame");
+        return new SpotTuning(f.Int("unlockBeachLevel"), max, f.Int("coinsPerLevel"), f.Float("payoutWait"), f.Float("payoutWaitPerLevel"), shortest);
+    }
 
     private static PanelTuning Panels(ContentFile p) => new(
         p.String("purchaseTitle"), p.String("buildButton"), p.String("upgradeTitle"), p.String("upgradeButton"),

@@ -21,6 +21,11 @@ public static class Palette
     public static readonly Vector4 Stone = ColorHex.Parse("#9AA3AD");
     public static readonly Vector4 StoneDark = ColorHex.Parse("#7D8690");
     public static readonly Vector4 Coin = ColorHex.Parse("#FFC93C");
+    // the rocky islet
+    public static readonly Vector4 Rock = ColorHex.Parse("#A7ADB3");
+    public static readonly Vector4 RockDark = ColorHex.Parse("#858C94");
+    public static readonly Vector4 WetRock = ColorHex.Parse("#6A7178");
+    public static readonly Vector4 Grass = ColorHex.Parse("#7CC36B");
     public static readonly Vector4 Foam = new(1f, 1f, 1f, 0.92f);
     public static readonly Vector4 Shell = ColorHex.Parse("#F6B8A8");
 

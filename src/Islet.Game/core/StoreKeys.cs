@@ -1,6 +1,6 @@
 namespace Islet.Game.Core;
 
-/// <summary>The texts of the saved-progress keys. Tile keys are composed with the tile index, unpadded.</summary>
+/// <summary>The texts of the saved-progress keys. Tile and terrain-spot keys are composed with the index, unpadded.</summary>
 public static class StoreKeys
 {
     public const string Coins = "Coins";
@@ -21,4 +21,8 @@ public static class StoreKeys
     public static string TileZ(int index) => "Tile" + index + "Z";
     public static string SpotState(int index) => "Spot_" + index + "State";
     public static string SpotLevel(int index) => "Spot_" + index + "Level";
+
+    // terrain spots count from 0 like tiles, so they need a prefix of their own
+    public static string TerrainSpotState(int index) => "TerrainSpot_" + index + "State";
+    public static string TerrainSpotLevel(int index) => "TerrainSpot_" + index + "Level";
 }

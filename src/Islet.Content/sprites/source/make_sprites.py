@@ -398,6 +398,23 @@ def arrow_right_body():
             f'<path d="M20 58 L64 58" stroke="{LEAF_L}" stroke-width="6" stroke-linecap="round" opacity="0.9"/>')
 
 
+def build_marker_body():
+    # a green map pin with a hammer: "build here"; its tip is at (64, 124)
+    pin = "M64 124 C56 110 22 84 22 54 C22 30 41 12 64 12 C87 12 106 30 106 54 C106 84 72 110 64 124 Z"
+    p = [shadow(64, 124, 16, 3.5, 0.22)]
+    p.append(outlined([f'<path d="{pin}" fill="url(#gGreen)"/>'], LEAF_DD, 8))
+    p.append(f'<circle cx="64" cy="54" r="31" fill="{CREAM}" stroke="{LEAF_D}" stroke-width="3"/>')
+    p.append('<path d="M36 34 C42 24 52 19 62 18" fill="none" stroke="#fff" stroke-width="5" stroke-linecap="round" opacity="0.7"/>')
+    # the hammer, leaning right: a wooden handle and a stone head
+    handle = f'<rect x="59" y="40" width="10" height="40" rx="4" fill="{WOOD}"/>'
+    head = f'<rect x="44" y="30" width="40" height="16" rx="5" fill="{STONE}"/>'
+    hammer = (outlined([handle, head], DARK, 6) +
+              f'<rect x="48" y="33" width="30" height="4" rx="2" fill="{STONE_L}"/>'
+              f'<rect x="61" y="50" width="3" height="26" rx="1.5" fill="{WOOD_L}"/>')
+    p.append(f'<g transform="rotate(35 64 56)">{hammer}</g>')
+    return "".join(p)
+
+
 def pill_body():
     # a soft cream capsule behind the counters
     return ('<rect x="2" y="6" width="124" height="58" rx="29" fill="#000" opacity="0.16"/>'
@@ -559,6 +576,7 @@ def main():
     svg("capacity", capacity_body())
     svg("arrow_right", arrow_right_body())
     svg("badge", badge_body())
+    svg("build_marker", build_marker_body())
     svg("hand", hand_body())
     svg("arrow", arrow_body())
     svg("rays", rays_body())
