@@ -152,3 +152,45 @@ public class RenderGeometryTests
         Assert.Equal(-2.9f, ViewBounds.World(r).Min.Y, 3);
     }
 }
+
+public class SkyPolygonTests
+{
+    private static int Sky(Vector3 eye, Vector3 target, Span<Vector2> poly)
+    {
+        var scene = new Scene();
+        var o = scene.CreateObject("cam");
+        o.LocalPosition = eye;
+        o.LookAt(target);
+        var cam = o.AddComponent<Camera>();
+        Matrix4x4.Invert(GlMatrices.ViewProjection(cam), out var inv);
+        return SkyDrawer.AboveHorizon(inv, eye, 720, poly);
+    }
+
+    [Fact]
+    public void Looking_level_the_sky_is_the_upper_half()
+    {
+        Span<Vector2> poly = stackalloc Vector2[8];
+        int n = Sky(new Vector3(0, 10, 0), new Vector3(0, 10, 50), poly);
+        Assert.Equal(4, n);
+        foreach (var p in poly[..n]) Assert.True(p.Y >= -0.01f, $"{p}");
+        Assert.Contains(poly[..n].ToArray(), p => p.Y > 0.99f);
+    }
+
+    [Fact]
+    public void Looking_down_from_above_the_sea_the_sky_is_a_band_at_the_top_or_nothing()
+    {
+        Span<Vector2> poly = stackalloc Vector2[8];
+        int n = Sky(new Vector3(-40, 29, -50), Vector3.Zero, poly);
+        Assert.Equal(4, n);
+        foreach (var p in poly[..n]) Assert.True(p.Y > 0.3f, $"{p}");
+        Assert.Equal(0, Sky(new Vector3(0, 50, 0), new Vector3(0, 0, 5), poly));
+    }
+
+    [Fact]
+    public void Looking_up_or_rolled_the_polygon_still_covers_the_sky()
+    {
+        Span<Vector2> poly = stackalloc Vector2[8];
+        Assert.Equal(4, Sky(Vector3.Zero, new Vector3(0, 40, 5), poly));
+        foreach (var p in poly[..4]) Assert.Equal(1f, MathF.Abs(p.X) * MathF.Abs(p.Y), 3);
+    }
+}

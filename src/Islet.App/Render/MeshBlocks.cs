@@ -12,7 +12,7 @@ internal sealed class MeshBlocks
 {
     /// <summary>Below this many triangles a mesh is drawn whole.</summary>
     public const int MinTriangles = 1024;
-    private const int Cells = 8;
+    private const int Cells = 16;
 
     public readonly record struct Block(int FirstIndex, int IndexCount, Bounds Bounds);
 

@@ -27,7 +27,7 @@ internal sealed class MeshUploads : IDisposable
     /// Draws a renderer's mesh (the program and its per-draw values already set); with shared
     /// corners for the faceted program. Returns the number of draws.
     /// </summary>
-    public int Draw(MeshRenderer r, bool sharedCorners, in Frustum view)
+    public int Draw(MeshRenderer r, bool sharedCorners, in ViewCull view)
     {
         var u = For(r, sharedCorners);
         if (u.Blocks == null) return u.Geometry.Draw();
@@ -35,7 +35,7 @@ internal sealed class MeshUploads : IDisposable
         int draws = 0, runStart = 0, runCount = 0;
         foreach (var b in u.Blocks)
         {
-            bool seen = view.Intersects(ViewBounds.Rippled(b.Bounds.Transform(world), r.Ripple));
+            bool seen = view.Sees(ViewBounds.Rippled(b.Bounds.Transform(world), r.Ripple));
             if (seen && runCount > 0 && runStart + runCount == b.FirstIndex)
             {
                 runCount += b.IndexCount;

@@ -37,7 +37,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader lit, glossy, rippling;
     private LitShader? current;
     private Matrix4x4 frameViewProj;
-    private Frustum frustum;
+    private ViewCull view;
     private Vector3 frameCamPos;
     private float frameTime;
     private readonly SkyDrawer sky;
@@ -86,9 +86,9 @@ public sealed class SceneRenderer : IDisposable
         stats = default;
         var reg = MediaRegistry.Of(scene);
         var vp = GlMatrices.ViewProjection(camera);
-        frustum = new Frustum(vp);
         var camObj = camera.Object;
         var camPos = camObj.Position;
+        view = new ViewCull(vp, camPos, Settings.FogEnd);
         float time = (float)scene.Clock.Time;
 
         Rlgl.DrawRenderBatchActive();
@@ -103,7 +103,7 @@ public sealed class SceneRenderer : IDisposable
         current = null;
         Use(lit);
 
-        statics.Draw(lit, frustum);
+        statics.Draw(lit, view);
         stats.Culled += statics.CulledCount;
         stats.StaticBatches = statics.DrawCount;
         stats.StaticRebuilds = statics.RebuildsThisFrame;
@@ -116,8 +116,7 @@ public sealed class SceneRenderer : IDisposable
         current = null;
 
         // the sky only where nothing opaque stands: it sits at the far plane, behind the depth test
-        sky.Draw(vp, camPos, Settings);
-        stats.DrawCalls++;
+        if (sky.Draw(vp, camPos, Settings, camera.ScreenHeight)) stats.DrawCalls++;
 
         for (int i = 0; i < transparentCount; i++) stats.DrawCalls += DrawOne(transparent[i].Renderer);
         stats.Transparent = transparentCount;
@@ -147,7 +146,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = all[i];
             if (!r.IsVisible || StaticBatcher.Wants(r)) continue;
-            if (!frustum.Intersects(ViewBounds.World(r)))
+            if (!view.Sees(ViewBounds.World(r)))
             {
                 stats.Culled++;
                 continue;
@@ -175,7 +174,7 @@ public sealed class SceneRenderer : IDisposable
         var shader = r.Ripple > 0f ? rippling : faceted ? lit : glossy;
         Use(shader);
         shader.SetDraw(r.Object.WorldMatrix, r.Tint, r.Gloss, r.Ripple);
-        return uploads.Draw(r, faceted, frustum);
+        return uploads.Draw(r, faceted, view);
     }
 
     private void Use(LitShader s)

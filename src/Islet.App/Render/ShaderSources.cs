@@ -137,12 +137,20 @@ internal static class ShaderSources
     public static string Variant(string source, bool ripple) =>
         ripple ? source.Replace("#version 330\n", "#version 330\n#define RIPPLE\n") : source;
 
+    /// <summary>
+    /// A convex polygon of up to five corners in clip space (the part of the screen above the
+    /// horizon), drawn as a fan of three triangles; unused corners repeat the last.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
+        uniform vec2 uCorners[5];
+        uniform int uCornerCount;
         out vec2 vNdc;
         void main()
         {
-            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
+            int tri = gl_VertexID / 3, k = gl_VertexID - tri * 3;
+            int i = k == 0 ? 0 : min(tri + k, uCornerCount - 1);
+            vec2 p = uCorners[i];
             vNdc = p;
             gl_Position = vec4(p, 1.0, 1.0);
         }
@@ -164,7 +172,8 @@ internal static class ShaderSources
             vec3 dir = normalize(far.xyz / far.w - uCamPos);
             float up = clamp(dir.y, 0.0, 1.0);
             vec3 col = mix(uHorizon, uZenith, pow(up, 0.55));
-            float sun = max(dot(dir, uSunDir), 0.0);
+            // below the horizon the sky is the horizon colour, as fogged land and sea are there
+            float sun = dir.y > 0.0 ? max(dot(dir, uSunDir), 0.0) : 0.0;
             col += uSunColor * (pow(sun, 420.0) * 1.2 + pow(sun, 12.0) * 0.12);
             finalColor = vec4(col, 1.0);
         }

@@ -63,7 +63,7 @@ internal sealed class StaticBatcher : IDisposable
             if (b.Dirty) Rebuild(b);
     }
 
-    public void Draw(LitShader shader, in Frustum view)
+    public void Draw(LitShader shader, in ViewCull view)
     {
         DrawCount = 0;
         CulledCount = 0;
@@ -71,7 +71,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             if (b.Geometry.ChunkCount == 0) continue;
             var model = b.Root?.WorldMatrix ?? Matrix4x4.Identity;
-            if (!view.Intersects(b.Bounds.Transform(model)))
+            if (!view.Sees(b.Bounds.Transform(model)))
             {
                 CulledCount++;
                 continue;
