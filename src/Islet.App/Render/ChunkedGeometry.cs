@@ -5,11 +5,16 @@ namespace Islet.App.Render;
 
 /// <summary>
 /// Many meshes gathered into as few indexed draws as 16-bit indices allow (65,536 vertices each).
-/// Fill between Begin and Upload; Draw issues one draw per chunk.
+/// Fill between Begin and Upload; Draw issues one draw per chunk. Geometry for the faceted program
+/// shares corners between faces (see <see cref="FacetWelder"/>).
 /// </summary>
 internal sealed class ChunkedGeometry : IDisposable
 {
     public const int MaxVertices = 65536;
+
+    private readonly bool sharedCorners;
+
+    public ChunkedGeometry(bool sharedCorners) { this.sharedCorners = sharedCorners; }
 
     private sealed class Chunk
     {
@@ -35,7 +40,7 @@ internal sealed class ChunkedGeometry : IDisposable
     public void Add(Mesh mesh, ReadOnlySpan<float> weights, in Matrix4x4 matrix, Vector4 tint)
     {
         bool blend = MeshExpander.HasActiveBlend(mesh, weights);
-        int nv = MeshExpander.VertexCount(mesh, blend), ni = MeshExpander.IndexCount(mesh);
+        int nv = MeshExpander.VertexCount(mesh, blend, sharedCorners), ni = MeshExpander.IndexCount(mesh);
         if (nv == 0 || ni == 0) return;
         if (nv > MaxVertices)
         {
@@ -43,7 +48,7 @@ internal sealed class ChunkedGeometry : IDisposable
             return;
         }
         var c = Reserve(nv, ni);
-        MeshExpander.Write(mesh, weights, matrix, tint, c.Vertices.AsSpan(c.VertexCount, nv), c.Indices.AsSpan(c.IndexCount, ni), c.VertexCount);
+        MeshExpander.Write(mesh, weights, matrix, tint, c.Vertices.AsSpan(c.VertexCount, nv), c.Indices.AsSpan(c.IndexCount, ni), c.VertexCount, sharedCorners);
         c.VertexCount += nv;
         c.IndexCount += ni;
         VertexCount += nv;
@@ -78,6 +83,12 @@ internal sealed class ChunkedGeometry : IDisposable
     {
         for (int i = 0; i < used; i++) chunks[i].Buffer.Draw();
         return used;
+    }
+
+    /// <summary>Draws a run of indices of a geometry that fits one chunk.</summary>
+    public void DrawRange(int firstIndex, int count)
+    {
+        if (used == 1) chunks[0].Buffer.DrawRange(firstIndex, count);
     }
 
     private Chunk Reserve(int nv, int ni)

@@ -4,10 +4,10 @@ using Islet.Engine.Media;
 namespace Islet.App.Render;
 
 /// <summary>
-/// Moving opaque renderers (islanders, pickups, flames) transformed on the CPU into one indexed
-/// buffer and drawn at once; under software GL one draw of many small meshes is far cheaper than
-/// many draws. Each renderer keeps its world-space vertices until its transform, mesh, weights or
-/// tint change.
+/// Moving opaque faceted renderers (islanders, pickups, flames) transformed on the CPU into one
+/// indexed buffer and drawn at once; under software GL one draw of many small meshes is far cheaper
+/// than many draws. Each renderer keeps its world-space vertices until its transform, mesh, weights
+/// or tint change.
 /// </summary>
 internal sealed class DynamicBatcher : IDisposable
 {
@@ -21,7 +21,7 @@ internal sealed class DynamicBatcher : IDisposable
         public Vector4 Tint;
     }
 
-    private readonly ChunkedGeometry frame = new();
+    private readonly ChunkedGeometry frame = new(sharedCorners: true);
 
     public int VertexCount => frame.VertexCount;
     public int DrawCount { get; private set; }
@@ -35,7 +35,7 @@ internal sealed class DynamicBatcher : IDisposable
     {
         var mesh = r.Mesh!;
         bool blend = MeshExpander.HasActiveBlend(mesh, r.BlendWeights);
-        int nv = MeshExpander.VertexCount(mesh, blend);
+        int nv = MeshExpander.VertexCount(mesh, blend, sharedCorners: true);
         if (nv > ChunkedGeometry.MaxVertices)
         {
             // too big to cache per frame: straight into the frame's chunks
@@ -50,7 +50,7 @@ internal sealed class DynamicBatcher : IDisposable
             int ni = MeshExpander.IndexCount(mesh);
             if (e.Vertices.Length < nv) e.Vertices = new LitVertex[nv];
             if (e.Indices.Length < ni) e.Indices = new ushort[ni];
-            MeshExpander.Write(mesh, r.BlendWeights, r.Object.WorldMatrix, r.Tint, e.Vertices, e.Indices, 0);
+            MeshExpander.Write(mesh, r.BlendWeights, r.Object.WorldMatrix, r.Tint, e.Vertices, e.Indices, 0, sharedCorners: true);
             e.VertexCount = nv;
             e.IndexCount = ni;
             e.Mesh = mesh; e.MeshVersion = mesh.Version; e.TransformVersion = tv; e.BlendVersion = r.BlendVersion; e.Tint = r.Tint;

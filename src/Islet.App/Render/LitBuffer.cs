@@ -64,6 +64,15 @@ public sealed unsafe class LitBuffer : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>Draws count indices from firstIndex on (indexed buffers only).</summary>
+    public void DrawRange(int firstIndex, int count)
+    {
+        if (!indexed || vao == 0 || count <= 0) return;
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.DrawVertexArrayElements(firstIndex, count, null);
+        Rlgl.DisableVertexArray();
+    }
+
     private void Release()
     {
         if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);

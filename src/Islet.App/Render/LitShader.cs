@@ -9,12 +9,16 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
     private readonly int model, normalMatrix, viewProj, tint, ripple, time, camPos, sunDir, sunColor, sky, ground, fog, fogRange, gloss;
 
-    public bool Ripples { get; }
+    /// <summary>The faceted program (lit at the corners): matte, still surfaces.</summary>
+    public static LitShader Faceted() => new(ShaderSources.FacetVertex, ShaderSources.FacetFragment, "lit");
 
-    public LitShader(bool withRipple)
+    /// <summary>Lit per pixel, for glossy surfaces; with ripple, the moving sea.</summary>
+    public static LitShader PerPixel(bool withRipple) => new(
+        ShaderSources.Variant(ShaderSources.LitVertex, withRipple), ShaderSources.Variant(ShaderSources.LitFragment, withRipple), withRipple ? "sea" : "glossy");
+
+    private LitShader(string vs, string fs, string name)
     {
-        Ripples = withRipple;
-        Shader = ShaderLoader.Load(ShaderSources.Variant(ShaderSources.LitVertex, withRipple), ShaderSources.Variant(ShaderSources.LitFragment, withRipple), withRipple ? "sea" : "lit");
+        Shader = ShaderLoader.Load(vs, fs, name);
         model = Loc("uModel"); normalMatrix = Loc("uNormalMatrix"); viewProj = Loc("uViewProj");
         tint = Loc("uTint"); ripple = Loc("uRipple"); time = Loc("uTime"); camPos = Loc("uCamPos");
         sunDir = Loc("uSunDir"); sunColor = Loc("uSunColor"); sky = Loc("uSkyColor"); ground = Loc("uGroundColor");

@@ -5,7 +5,8 @@ namespace Islet.App.Render;
 
 /// <summary>
 /// Writes a mesh through a matrix as lit vertices and 16-bit indices. A mesh whose blend shapes
-/// are in use is written as separate corners, each face lit by its new slope.
+/// are in use is written as separate corners, each face lit by its new slope. For the faceted
+/// program (shared corners) a faceted mesh is written in its welded form.
 /// </summary>
 internal static class MeshExpander
 {
@@ -19,13 +20,14 @@ internal static class MeshExpander
     }
 
     /// <summary>Vertices this mesh takes (corners when blended).</summary>
-    public static int VertexCount(Mesh mesh, bool blend) => blend ? mesh.Indices.Length : mesh.VertexCount;
+    public static int VertexCount(Mesh mesh, bool blend, bool sharedCorners) =>
+        blend ? mesh.Indices.Length : sharedCorners ? FacetWelder.For(mesh).VertexCount : mesh.VertexCount;
 
     public static int IndexCount(Mesh mesh) => mesh.Indices.Length;
 
     /// <summary>Writes VertexCount vertices and IndexCount indices (numbered from baseVertex).</summary>
     public static void Write(Mesh mesh, ReadOnlySpan<float> weights, in Matrix4x4 matrix, Vector4 tint,
-        Span<LitVertex> vertices, Span<ushort> indices, int baseVertex)
+        Span<LitVertex> vertices, Span<ushort> indices, int baseVertex, bool sharedCorners)
     {
         var pos = mesh.Positions;
         var idx = mesh.Indices;
@@ -63,6 +65,11 @@ internal static class MeshExpander
             return;
         }
 
+        if (sharedCorners)
+        {
+            mesh = FacetWelder.For(mesh);
+            pos = mesh.Positions; idx = mesh.Indices; col = mesh.Colors;
+        }
         var normalMatrix = GlMatrices.NormalMatrix(matrix);
         var nrms = mesh.Normals;
         for (int v = 0; v < pos.Length; v++)

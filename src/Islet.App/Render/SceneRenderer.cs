@@ -9,15 +9,17 @@ namespace Islet.App.Render;
 /// <summary>What the last frame drew, for benchmarks and checks.</summary>
 public struct RenderStats
 {
-    public int DrawCalls, StaticBatches, StaticRebuilds, DynamicVertices, Individual, Transparent, Particles;
+    public int DrawCalls, StaticBatches, StaticRebuilds, DynamicVertices, Individual, Transparent, Particles, Culled;
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (static batches {StaticBatches}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}), dynamic vertices {DynamicVertices}, particles {Particles}";
+        $"draws {DrawCalls} (static batches {StaticBatches}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}), out of view {Culled}, dynamic vertices {DynamicVertices}, particles {Particles}";
 }
 
 /// <summary>
-/// Draws a scene through the engine camera: sky, static batches, the dynamic batch, single meshes
-/// (the sea), transparent meshes back to front, particles, billboards and world texts.
-/// Needs a live window (an OpenGL context) to be made.
+/// Draws a scene through the engine camera: static batches, the dynamic batch, single meshes
+/// (the sea), the sky, transparent meshes back to front, particles, billboards and world texts.
+/// Faceted matte meshes go through the faceted program (lit at the corners); glossy ones, and
+/// any whose colours or normals vary across a face, are lit per pixel. What lies wholly outside
+/// the view is left out. Needs a live window (an OpenGL context) to be made.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -32,9 +34,10 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public Func<string, Texture2D?>? Sprites { get => labels.Sprites; set => labels.Sprites = value; }
 
-    private readonly LitShader lit, rippling;
+    private readonly LitShader lit, glossy, rippling;
     private LitShader? current;
     private Matrix4x4 frameViewProj;
+    private ViewCull view;
     private Vector3 frameCamPos;
     private float frameTime;
     private readonly SkyDrawer sky;
@@ -66,8 +69,9 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(RenderSettings? settings = null, FontProvider? fonts = null)
     {
         Settings = settings ?? new RenderSettings();
-        lit = new LitShader(false);
-        rippling = new LitShader(true);
+        lit = LitShader.Faceted();
+        glossy = LitShader.PerPixel(false);
+        rippling = LitShader.PerPixel(true);
         sky = new SkyDrawer();
         statics = new StaticBatcher(Settings.BatchCell);
         particles = new ParticleDrawer();
@@ -84,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
         var vp = GlMatrices.ViewProjection(camera);
         var camObj = camera.Object;
         var camPos = camObj.Position;
+        view = new ViewCull(vp, camPos, Settings.FogEnd);
         float time = (float)scene.Clock.Time;
 
         Rlgl.DrawRenderBatchActive();
@@ -98,7 +103,8 @@ public sealed class SceneRenderer : IDisposable
         current = null;
         Use(lit);
 
-        statics.Draw(lit);
+        statics.Draw(lit, view);
+        stats.Culled += statics.CulledCount;
         stats.StaticBatches = statics.DrawCount;
         stats.StaticRebuilds = statics.RebuildsThisFrame;
         stats.DrawCalls += statics.DrawCount;
@@ -110,8 +116,7 @@ public sealed class SceneRenderer : IDisposable
         current = null;
 
         // the sky only where nothing opaque stands: it sits at the far plane, behind the depth test
-        sky.Draw(vp, camPos, Settings);
-        stats.DrawCalls++;
+        if (sky.Draw(vp, camPos, Settings, camera.ScreenHeight)) stats.DrawCalls++;
 
         for (int i = 0; i < transparentCount; i++) stats.DrawCalls += DrawOne(transparent[i].Renderer);
         stats.Transparent = transparentCount;
@@ -141,6 +146,11 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = all[i];
             if (!r.IsVisible || StaticBatcher.Wants(r)) continue;
+            if (!view.Sees(ViewBounds.World(r)))
+            {
+                stats.Culled++;
+                continue;
+            }
             if (r.IsTransparent)
             {
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
@@ -149,19 +159,22 @@ public sealed class SceneRenderer : IDisposable
                     Order = r.RenderOrder, Distance = Vector3.DistanceSquared(r.Bounds.Center, camPos), Renderer = r,
                 };
             }
-            else if (r.Ripple > 0f || r.Gloss > 0f || r.IsStatic) single.Add(r);
+            else if (!Faceted(r) || r.IsStatic) single.Add(r);
             else dynamics.Add(r);
         }
         transparent.AsSpan(0, transparentCount).Sort();
     }
 
+    /// <summary>Drawn by the faceted program: matte, still, flat faces.</summary>
+    private static bool Faceted(MeshRenderer r) => r.Ripple <= 0f && r.Gloss <= 0f && r.Mesh!.IsFaceted;
+
     private int DrawOne(MeshRenderer r)
     {
-        var geometry = uploads.For(r);
-        var shader = r.Ripple > 0f ? rippling : lit;
+        bool faceted = Faceted(r);
+        var shader = r.Ripple > 0f ? rippling : faceted ? lit : glossy;
         Use(shader);
         shader.SetDraw(r.Object.WorldMatrix, r.Tint, r.Gloss, r.Ripple);
-        return geometry.Draw();
+        return uploads.Draw(r, faceted, view);
     }
 
     private void Use(LitShader s)
@@ -181,6 +194,7 @@ public sealed class SceneRenderer : IDisposable
         if (ownFonts) fonts.Dispose();
         sky.Dispose();
         lit.Dispose();
+        glossy.Dispose();
         rippling.Dispose();
     }
 }

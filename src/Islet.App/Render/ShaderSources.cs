@@ -1,11 +1,62 @@
 namespace Islet.App.Render;
 
 /// <summary>
-/// Our GLSL 330 programs: lit flat-shaded geometry (with a rippling variant for the sea, kept
-/// apart because software GL pays for every vertex instruction) and the sky behind it.
+/// Our GLSL 330 programs: lit flat-shaded geometry (lit at the corners), lit per pixel for glossy
+/// surfaces (with a rippling variant for the sea, kept apart because software GL pays for every
+/// vertex instruction), and the sky behind it.
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// The faceted path: every face's corners share one normal, so lighting and fog worked out at
+    /// the corners and interpolated come out the same as per pixel, and the fragment stage (the
+    /// dearest part under software GL) is a pass-through.
+    /// </summary>
+    public const string FacetVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        uniform mat4 uViewProj;
+        uniform vec4 uTint;
+        uniform vec3 uCamPos;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uSkyColor;
+        uniform vec3 uGroundColor;
+        uniform vec3 uFogColor;
+        uniform vec2 uFogRange;
+        flat out vec4 vColor;
+        out float vFog;
+        void main()
+        {
+            vec4 w = uModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(uNormalMatrix) * vertexNormal);
+            vec4 c = vertexColor * uTint;
+            float ndl = max(dot(n, uSunDir), 0.0);
+            vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
+            vec3 col = c.rgb * (ambient + uSunColor * ndl);
+            vFog = smoothstep(uFogRange.x, uFogRange.y, length(uCamPos - w.xyz));
+            vColor = vec4(col, c.a);
+            gl_Position = uViewProj * w;
+        }
+        """;
+
+    public const string FacetFragment = """
+        #version 330
+        flat in vec4 vColor;
+        in float vFog;
+        uniform vec3 uFogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(vColor.rgb, uFogColor, vFog), vColor.a);
+        }
+        """;
+
+    /// <summary>Lit per pixel: the glossy path (sun glint) and, with RIPPLE, the moving sea.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -86,12 +137,20 @@ internal static class ShaderSources
     public static string Variant(string source, bool ripple) =>
         ripple ? source.Replace("#version 330\n", "#version 330\n#define RIPPLE\n") : source;
 
+    /// <summary>
+    /// A convex polygon of up to five corners in clip space (the part of the screen above the
+    /// horizon), drawn as a fan of three triangles; unused corners repeat the last.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
+        uniform vec2 uCorners[5];
+        uniform int uCornerCount;
         out vec2 vNdc;
         void main()
         {
-            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
+            int tri = gl_VertexID / 3, k = gl_VertexID - tri * 3;
+            int i = k == 0 ? 0 : min(tri + k, uCornerCount - 1);
+            vec2 p = uCorners[i];
             vNdc = p;
             gl_Position = vec4(p, 1.0, 1.0);
         }
@@ -113,7 +172,8 @@ internal static class ShaderSources
             vec3 dir = normalize(far.xyz / far.w - uCamPos);
             float up = clamp(dir.y, 0.0, 1.0);
             vec3 col = mix(uHorizon, uZenith, pow(up, 0.55));
-            float sun = max(dot(dir, uSunDir), 0.0);
+            // below the horizon the sky is the horizon colour, as fogged land and sea are there
+            float sun = dir.y > 0.0 ? max(dot(dir, uSunDir), 0.0) : 0.0;
             col += uSunColor * (pow(sun, 420.0) * 1.2 + pow(sun, 12.0) * 0.12);
             finalColor = vec4(col, 1.0);
         }

@@ -4,13 +4,14 @@ using Raylib_cs;
 namespace Islet.App.Render;
 
 /// <summary>
-/// The sky gradient behind everything: one full-screen triangle at the far plane, drawn after the
-/// opaque scene so that only uncovered pixels pay for it; its horizon colour is the fog colour.
+/// The sky gradient behind everything, at the far plane, drawn after the opaque scene so that only
+/// uncovered pixels pay for it; its horizon colour is the fog colour and the clear colour. Below
+/// the horizon it is that colour alone, so it is drawn only over the part of the screen above.
 /// </summary>
 internal sealed unsafe class SkyDrawer : IDisposable
 {
     private readonly Shader shader;
-    private readonly int invViewProj, camPos, sunDir, horizon, zenith, sunColor;
+    private readonly int invViewProj, camPos, sunDir, horizon, zenith, sunColor, corners, cornerCount;
     private readonly uint emptyVao;
 
     public SkyDrawer()
@@ -22,12 +23,19 @@ internal sealed unsafe class SkyDrawer : IDisposable
         horizon = Raylib.GetShaderLocation(shader, "uHorizon");
         zenith = Raylib.GetShaderLocation(shader, "uZenith");
         sunColor = Raylib.GetShaderLocation(shader, "uSunColor");
+        corners = Raylib.GetShaderLocation(shader, "uCorners");
+        cornerCount = Raylib.GetShaderLocation(shader, "uCornerCount");
         emptyVao = Rlgl.LoadVertexArray();
     }
 
-    public void Draw(in Matrix4x4 viewProjection, Vector3 cameraPosition, RenderSettings s)
+    /// <summary>Returns whether anything was drawn (false when no sky is in view).</summary>
+    public bool Draw(in Matrix4x4 viewProjection, Vector3 cameraPosition, RenderSettings s, int screenHeight)
     {
         Matrix4x4.Invert(viewProjection, out var inv);
+        Span<Vector2> poly = stackalloc Vector2[8];
+        int n = AboveHorizon(inv, cameraPosition, screenHeight, poly);
+        if (n < 3) return false;
+
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -38,12 +46,48 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Set(horizon, new Vector3(s.Horizon.X, s.Horizon.Y, s.Horizon.Z));
         Set(zenith, new Vector3(s.Zenith.X, s.Zenith.Y, s.Zenith.Z));
         Set(sunColor, s.SunColor);
+        fixed (Vector2* p = poly) Rlgl.SetUniform(corners, p, (int)ShaderUniformDataType.Vec2, n);
+        Rlgl.SetUniform(cornerCount, &n, (int)ShaderUniformDataType.Int, 1);
         Rlgl.EnableVertexArray(emptyVao);
-        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DrawVertexArray(0, 9);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+        return true;
+    }
+
+    /// <summary>
+    /// The screen (in clip space) cut down to where the view looks level or up, a couple of pixels
+    /// lower to be safe; the whole screen if the view is too odd to tell. Returns the corner count.
+    /// </summary>
+    internal static int AboveHorizon(in Matrix4x4 invViewProj, Vector3 cameraPosition, int screenHeight, Span<Vector2> poly)
+    {
+        // a screen point (x, y) at the far plane is (x, y, 1, 1) * inv; it lies above the camera
+        // where Y - camY * W > 0, which is linear in x and y
+        ref readonly var m = ref invViewProj;
+        float ay = m.M12, by = m.M22, cy = m.M32 + m.M42;
+        float aw = m.M14, bw = m.M24, cw = m.M34 + m.M44;
+        float a = ay - cameraPosition.Y * aw, b = by - cameraPosition.Y * bw, c = cy - cameraPosition.Y * cw;
+        Span<Vector2> square = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
+        bool odd = false;
+        foreach (var q in square) odd |= aw * q.X + bw * q.Y + cw <= 0f;
+        if (odd)
+        {
+            square.CopyTo(poly);
+            return 4;
+        }
+        float margin = 4f / Math.Max(1, screenHeight) * MathF.Sqrt(a * a + b * b);
+        int n = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = square[i];
+            var q = square[(i + 1) & 3];
+            float dp = a * p.X + b * p.Y + c + margin, dq = a * q.X + b * q.Y + c + margin;
+            if (dp >= 0f) poly[n++] = p;
+            if ((dp >= 0f) != (dq >= 0f)) poly[n++] = Vector2.Lerp(p, q, dp / (dp - dq));
+        }
+        return n;
     }
 
     private static void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);

@@ -5,9 +5,10 @@ using Islet.Engine.Scene;
 namespace Islet.App.Render;
 
 /// <summary>
-/// Merges static opaque renderers into a few big buffers: one per (top ancestor, ground cell).
-/// Vertices are kept in the top ancestor's frame, so moving or punching a whole container costs
-/// nothing; a batch is rebuilt only when one of its members changes, appears or goes.
+/// Merges static opaque faceted renderers into a few big buffers: one per (top ancestor, ground
+/// cell). Vertices are kept in the top ancestor's frame, so moving or punching a whole container
+/// costs nothing; a batch is rebuilt only when one of its members changes, appears or goes. A batch
+/// wholly outside the view is not drawn.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -15,7 +16,9 @@ internal sealed class StaticBatcher : IDisposable
     {
         public SceneObject? Root;
         public readonly List<MeshRenderer> Members = new();
-        public readonly ChunkedGeometry Geometry = new();
+        public readonly ChunkedGeometry Geometry = new(sharedCorners: true);
+        /// <summary>Around the members, in the root's frame.</summary>
+        public Bounds Bounds = Bounds.Empty;
         public bool Dirty;
         public Matrix4x4 RootInverse;
         public int RootInverseVersion = -1;
@@ -37,12 +40,15 @@ internal sealed class StaticBatcher : IDisposable
 
     public int BatchCount => batches.Count;
     public int DrawCount { get; private set; }
+    /// <summary>Batches left out of the last Draw, being out of view.</summary>
+    public int CulledCount { get; private set; }
     public int RebuildsThisFrame { get; private set; }
 
     public StaticBatcher(float cellSize) { cell = MathF.Max(1f, cellSize); }
 
     /// <summary>Whether this renderer belongs to the static path (else it is drawn on its own).</summary>
-    public static bool Wants(MeshRenderer r) => r.IsStatic && !r.IsTransparent && r.Ripple <= 0f && r.Gloss <= 0f;
+    public static bool Wants(MeshRenderer r) =>
+        r.IsStatic && !r.IsTransparent && r.Ripple <= 0f && r.Gloss <= 0f && r.Mesh is { IsFaceted: true };
 
     public void Update(RegisteredSet<MeshRenderer> all)
     {
@@ -57,13 +63,19 @@ internal sealed class StaticBatcher : IDisposable
             if (b.Dirty) Rebuild(b);
     }
 
-    public void Draw(LitShader shader)
+    public void Draw(LitShader shader, in ViewCull view)
     {
         DrawCount = 0;
+        CulledCount = 0;
         foreach (var b in batches)
         {
             if (b.Geometry.ChunkCount == 0) continue;
             var model = b.Root?.WorldMatrix ?? Matrix4x4.Identity;
+            if (!view.Sees(b.Bounds.Transform(model)))
+            {
+                CulledCount++;
+                continue;
+            }
             shader.SetDraw(model, Vector4.One, 0f, 0f);
             DrawCount += b.Geometry.Draw();
         }
@@ -124,6 +136,7 @@ internal sealed class StaticBatcher : IDisposable
         b.Dirty = false;
         RebuildsThisFrame++;
         b.Geometry.Begin();
+        b.Bounds = Bounds.Empty;
         foreach (var r in b.Members)
         {
             var e = (Entry)r.RenderState!;
@@ -134,6 +147,7 @@ internal sealed class StaticBatcher : IDisposable
             e.TransformVersion = r.Object.TransformVersion;
             e.Relative = Relative(b, r);
             b.Geometry.Add(mesh, r.BlendWeights, e.Relative, r.Tint);
+            b.Bounds = b.Bounds.Encapsulate(ViewBounds.Local(r).Transform(e.Relative));
         }
         b.Geometry.Upload();
     }

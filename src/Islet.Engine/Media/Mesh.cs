@@ -23,6 +23,26 @@ public sealed class Mesh
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 
+    private int facetedVersion = -1;
+    private bool faceted;
+
+    /// <summary>
+    /// Whether every triangle is flat: its three corners carry one normal and one colour (as
+    /// <see cref="MeshBuilder"/> makes them). Such a mesh may share corners between faces when drawn.
+    /// </summary>
+    public bool IsFaceted
+    {
+        get
+        {
+            if (facetedVersion != Version)
+            {
+                faceted = ComputeFaceted();
+                facetedVersion = Version;
+            }
+            return faceted;
+        }
+    }
+
     public Mesh(Vector3[] positions, Vector3[] normals, Vector4[] colors, int[] indices, BlendShape[]? blendShapes = null, string name = "mesh")
     {
         Name = name;
@@ -64,6 +84,19 @@ public sealed class Mesh
             if ((uint)i >= (uint)n) throw new ArgumentException($"mesh {Name}: index {i} past {n} vertices");
         foreach (var s in shapes)
             if (s.Deltas.Length != n) throw new ArgumentException($"mesh {Name}: blend shape {s.Name} has {s.Deltas.Length} deltas for {n} vertices");
+    }
+
+    private bool ComputeFaceted()
+    {
+        var n = Normals;
+        var c = Colors;
+        var idx = Indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], d = idx[t + 2];
+            if (n[a] != n[b] || n[a] != n[d] || c[a] != c[b] || c[a] != c[d]) return false;
+        }
+        return true;
     }
 
     private Bounds ComputeBounds()
