@@ -123,9 +123,9 @@ internal static class ShaderSources
             if (uGloss > 0.0)
             {
                 vec3 h = normalize(uSunDir + v);
-                float spec = pow(max(dot(n, h), 0.0), 48.0);
+                float shine = pow(max(dot(n, h), 0.0), 48.0);
                 float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-                col += uGloss * (uSunColor * spec * 0.9 + uSkyColor * fres * 0.18);
+                col += uGloss * (uSunColor * shine * 0.9 + uSkyColor * fres * 0.18);
             }
             float f = smoothstep(uFogRange.x, uFogRange.y, dist);
             col = mix(col, uFogColor, f);
