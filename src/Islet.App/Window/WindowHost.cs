@@ -44,7 +44,7 @@ public static class WindowHost
                 host.Scene.Services.Set<IAudio>(audio);
             }
             opts.OnOpened?.Invoke();
-            renderer = new SceneRenderer(opts.Render, opts.Fonts?.Invoke()) { Sprites = opts.Sprites };
+            renderer = new SceneRenderer(opts.Render, opts.Fonts?.Invoke()) { Sprites = opts.Sprites, CacheStatics = !opts.Msaa };
             return Loop(host, opts, renderer);
         }
         finally
