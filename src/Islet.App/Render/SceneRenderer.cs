@@ -10,8 +10,10 @@ namespace Islet.App.Render;
 public struct RenderStats
 {
     public int DrawCalls, StaticBatches, StaticRebuilds, DynamicVertices, Individual, Transparent, Particles, Culled;
+    /// <summary>The static batches came from the kept layer, not drawn again.</summary>
+    public bool StaticLayer;
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (static batches {StaticBatches}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}), out of view {Culled}, dynamic vertices {DynamicVertices}, particles {Particles}";
+        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}), out of view {Culled}, dynamic vertices {DynamicVertices}, particles {Particles}";
 }
 
 /// <summary>
@@ -27,6 +29,12 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderSettings Settings { get; }
     public RenderStats Stats => stats;
+
+    /// <summary>
+    /// Keep the static batches' picture between frames while nothing they show changes (see
+    /// <see cref="StaticLayer"/>). Only for a single-sampled screen: the layer has no samples.
+    /// </summary>
+    public bool CacheStatics { get; set; } = true;
 
     /// <summary>
     /// Pictures for billboards by sprite name: premultiplied-alpha textures, as the canvas's sprite
@@ -52,6 +60,9 @@ public sealed class SceneRenderer : IDisposable
     private SortItem[] transparent = new SortItem[64];
     private int transparentCount;
     private RenderStats stats;
+    private readonly StaticLayer layer;
+    private StaticKey lastStaticKey;
+    private bool layerValid;
     private ImmediateMode immediate;
 
     private struct SortItem : IComparable<SortItem>
@@ -74,6 +85,7 @@ public sealed class SceneRenderer : IDisposable
         rippling = LitShader.PerPixel(true);
         sky = new SkyDrawer();
         statics = new StaticBatcher(Settings.BatchCell);
+        layer = new StaticLayer();
         particles = new ParticleDrawer();
         ownFonts = fonts == null;
         this.fonts = fonts ?? new FontProvider();
@@ -103,11 +115,8 @@ public sealed class SceneRenderer : IDisposable
         current = null;
         Use(lit);
 
-        statics.Draw(lit, view);
-        stats.Culled += statics.CulledCount;
-        stats.StaticBatches = statics.DrawCount;
+        DrawStatics(camera);
         stats.StaticRebuilds = statics.RebuildsThisFrame;
-        stats.DrawCalls += statics.DrawCount;
         stats.DrawCalls += dynamics.Draw(lit);
         stats.DynamicVertices = dynamics.VertexCount;
         foreach (var r in single) stats.DrawCalls += DrawOne(r);
@@ -165,6 +174,61 @@ public sealed class SceneRenderer : IDisposable
         transparent.AsSpan(0, transparentCount).Sort();
     }
 
+    /// <summary>
+    /// The static batches, straight to the screen while anything they depend on changes; once it
+    /// has stayed the same for a frame, drawn once into the static layer and from then on laid
+    /// down from there.
+    /// </summary>
+    private void DrawStatics(Camera camera)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var key = new StaticKey(frameViewProj, frameCamPos, w, h, statics.Stamp, LightKey.Of(Settings));
+        bool steady = CacheStatics && key == lastStaticKey;
+        lastStaticKey = key;
+        if (!steady) layerValid = false;
+        else if (!layerValid)
+        {
+            if (layer.Begin(w, h, ImmediateMode.ToColor(Settings.Horizon)))
+            {
+                // drawn upside down, as the screen's rows are stored, so that every pixel and
+                // depth comes out as it would on the screen
+                lit.Begin(frameViewProj * StaticLayer.FlipRows, frameCamPos, frameTime, Settings);
+                Rlgl.SetCullFace(CullBack);
+                DrawBatches();
+                Rlgl.SetCullFace(CullFront);
+                layer.End();
+                current = null;
+                Use(lit);
+                layerValid = true;
+            }
+            else CacheStatics = false;
+        }
+        if (layerValid)
+        {
+            layer.Draw();
+            stats.DrawCalls++;
+            stats.StaticLayer = true;
+            current = null;
+            Use(lit);
+        }
+        else DrawBatches();
+    }
+
+    private void DrawBatches()
+    {
+        statics.Draw(lit, view);
+        stats.Culled += statics.CulledCount;
+        stats.StaticBatches += statics.DrawCount;
+        stats.DrawCalls += statics.DrawCount;
+    }
+
+    private readonly record struct LightKey(Vector3 Sun, Vector3 SunColor, Vector3 Sky, Vector3 Ground, Vector4 Horizon, float FogStart, float FogEnd)
+    {
+        public static LightKey Of(RenderSettings s) => new(s.SunDirection, s.SunColor, s.SkyLight, s.GroundLight, s.Horizon, s.FogStart, s.FogEnd);
+    }
+
+    private readonly record struct StaticKey(Matrix4x4 ViewProj, Vector3 Eye, int Width, int Height, (long, long) Batches, LightKey Light);
+
     /// <summary>Drawn by the faceted program: matte, still, flat faces.</summary>
     private static bool Faceted(MeshRenderer r) => r.Ripple <= 0f && r.Gloss <= 0f && r.Mesh!.IsFaceted;
 
@@ -187,6 +251,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         statics.Dispose();
+        layer.Dispose();
         dynamics.Dispose();
         uploads.Dispose();
         particles.Dispose();

@@ -178,4 +178,29 @@ internal static class ShaderSources
             finalColor = vec4(col, 1.0);
         }
         """;
+
+    /// <summary>A full-screen triangle copying a layer's colour and depth, texel for pixel.</summary>
+    public const string LayerVertex = """
+        #version 330
+        void main()
+        {
+            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
+            gl_Position = vec4(p, 0.0, 1.0);
+        }
+        """;
+
+    public const string LayerFragment = """
+        #version 330
+        uniform sampler2D uColor;
+        uniform sampler2D uDepth;
+        uniform int uHeight;
+        out vec4 finalColor;
+        void main()
+        {
+            // the layer holds its rows upside down (see StaticLayer.FlipRows)
+            ivec2 p = ivec2(int(gl_FragCoord.x), uHeight - 1 - int(gl_FragCoord.y));
+            finalColor = texelFetch(uColor, p, 0);
+            gl_FragDepth = texelFetch(uDepth, p, 0).r;
+        }
+        """;
 }

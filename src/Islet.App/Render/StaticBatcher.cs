@@ -42,6 +42,13 @@ internal sealed class StaticBatcher : IDisposable
     public int DrawCount { get; private set; }
     /// <summary>Batches left out of the last Draw, being out of view.</summary>
     public int CulledCount { get; private set; }
+
+    /// <summary>
+    /// Changes whenever what the batches would draw may have changed: a rebuild, a batch made or
+    /// emptied, a root moved. Equal stamps (with an equal camera) mean an equal picture.
+    /// </summary>
+    public (long Rebuilds, long Roots) Stamp { get; private set; }
+    private long rebuildsEver;
     public int RebuildsThisFrame { get; private set; }
 
     public StaticBatcher(float cellSize) { cell = MathF.Max(1f, cellSize); }
@@ -59,8 +66,13 @@ internal sealed class StaticBatcher : IDisposable
             if (r.IsStatic && r.RenderState is not Entry) Join(r);
         }
         foreach (var b in batches) Check(b);
+        long roots = 0;
         foreach (var b in batches)
+        {
             if (b.Dirty) Rebuild(b);
+            if (b.Root != null) roots += b.Root.TransformVersion;
+        }
+        Stamp = (rebuildsEver, roots);
     }
 
     public void Draw(LitShader shader, in ViewCull view)
@@ -135,6 +147,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         b.Dirty = false;
         RebuildsThisFrame++;
+        rebuildsEver++;
         b.Geometry.Begin();
         b.Bounds = Bounds.Empty;
         foreach (var r in b.Members)

@@ -44,7 +44,7 @@ public static class WindowHost
                 host.Scene.Services.Set<IAudio>(audio);
             }
             opts.OnOpened?.Invoke();
-            renderer = new SceneRenderer(opts.Render, opts.Fonts?.Invoke()) { Sprites = opts.Sprites };
+            renderer = new SceneRenderer(opts.Render, opts.Fonts?.Invoke()) { Sprites = opts.Sprites, CacheStatics = !opts.Msaa };
             return Loop(host, opts, renderer);
         }
         finally
@@ -71,7 +71,7 @@ public static class WindowHost
         int drawn = 0;
         bool firstFrameReported = false;
         int targetFps = host.Scene.Clock.TargetFrameRate;
-        long allocatedAtStart = 0;
+        long allocatedAtStart = 0, allocatedAtSteady = 0;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -132,11 +132,14 @@ public static class WindowHost
 
             if (bench != null && drawn == 1) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (bench != null && drawn > 1) bench.Add(cpuMs, wallMs, gameMs, drawMs);
+            if (bench != null && drawn > 1 && bench.Count == bench.SteadyFrom) allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
             if (capture) break;
             if (bench != null && bench.Full)
             {
-                long perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / Math.Max(1, drawn - 1);
-                opts.Out.WriteLine(bench.Report(width, height, $"alloc_bytes_per_frame={perFrame} {renderer.Stats}"));
+                long now = GC.GetAllocatedBytesForCurrentThread();
+                long perFrame = (now - allocatedAtStart) / Math.Max(1, drawn - 1);
+                long steadyPerFrame = (now - allocatedAtSteady) / Math.Max(1, bench.Count - bench.SteadyFrom);
+                opts.Out.WriteLine(bench.Report(width, height, $"alloc_bytes_per_frame={perFrame} steady_alloc_bytes_per_frame={steadyPerFrame} {renderer.Stats}"));
                 break;
             }
         }
