@@ -19,6 +19,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly List<CanvasDrawItem> items = new();
     private readonly ConditionalWeakTable<CanvasText, TextLayout> layouts = new();
     private readonly Dictionary<uint, FontMetrics> metrics = new();
+    private readonly QuadQueue queue = new();
 
     public SpriteCache Sprites { get; }
 
@@ -51,22 +52,18 @@ public sealed class CanvasRenderer : IDisposable
             BeginLocal(q);
             if (item.Graphic is CanvasImage img) DrawImage(img, q);
             else if (item.Graphic is CanvasText txt) DrawText(txt, q);
-            Rlgl.PopMatrix();
         }
+        queue.Flush();
         Raylib.EndBlendMode();
         items.Clear();
     }
 
     /// <summary>From here on, draw in the element's reference pixels: (0, 0) its top-left, y down.</summary>
-    private static void BeginLocal(in ScreenQuad q)
+    private void BeginLocal(in ScreenQuad q)
     {
         float sx = q.ScaleX, sy = q.ScaleY;
         float cross = q.AxisX.X * q.AxisY.Y - q.AxisX.Y * q.AxisY.X;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(q.Origin.X, q.Origin.Y, 0f);
-        float rot = q.RotationDegrees;
-        if (rot != 0f) Rlgl.Rotatef(rot, 0f, 0f, 1f);
-        Rlgl.Scalef(sx, cross < 0f ? -sy : sy, 1f);
+        queue.Place(q.Origin.X, q.Origin.Y, q.RotationDegrees, sx, cross < 0f ? -sy : sy);
     }
 
     // ---- images ----
@@ -106,7 +103,7 @@ public sealed class CanvasRenderer : IDisposable
         }
     }
 
-    private static void DrawSimple(SpriteAsset asset, CanvasImage img, in ScreenQuad q, Texture2D tex, float k, Color tint)
+    private void DrawSimple(SpriteAsset asset, CanvasImage img, in ScreenQuad q, Texture2D tex, float k, Color tint)
     {
         float w = q.Size.X, h = q.Size.Y, x = 0f, y = 0f;
         if (img.PreserveAspect)
@@ -118,10 +115,10 @@ public sealed class CanvasRenderer : IDisposable
         float fill = img.FillAmount;
         var src = new Rectangle(0f, 0f, asset.Width * k * fill, asset.Height * k);
         var dst = new Rectangle(x, y, w * fill, h);
-        Raylib.DrawTexturePro(tex, src, dst, default, 0f, tint);
+        queue.Add(tex, src, dst, tint);
     }
 
-    private static void DrawSliced(SpriteAsset asset, CanvasImage img, in ScreenQuad q, Texture2D tex, float k, Color tint)
+    private void DrawSliced(SpriteAsset asset, CanvasImage img, in ScreenQuad q, Texture2D tex, float k, Color tint)
     {
         float unit = MathF.Max(img.SliceScale, 0.01f); // reference pixels per SVG unit
         float w = q.Size.X * img.FillAmount, h = q.Size.Y;
@@ -146,7 +143,7 @@ public sealed class CanvasRenderer : IDisposable
                 if (dw <= 0f) continue;
                 var src = new Rectangle(sxs[c], sys[r], sxs[c + 1] - sxs[c], sys[r + 1] - sys[r]);
                 var dst = new Rectangle(dxs[c], dys[r], dw, dh);
-                Raylib.DrawTexturePro(tex, src, dst, default, 0f, tint);
+                queue.Add(tex, src, dst, tint);
             }
         }
     }
@@ -187,7 +184,7 @@ public sealed class CanvasRenderer : IDisposable
         DrawGlyphs(text, layout, m, q, Vector2.Zero, default, single: false);
     }
 
-    private static void DrawGlyphs(CanvasText text, TextLayout layout, FontMetrics m, in ScreenQuad q, Vector2 offset, Color one, bool single)
+    private void DrawGlyphs(CanvasText text, TextLayout layout, FontMetrics m, in ScreenQuad q, Vector2 offset, Color one, bool single)
     {
         string s = text.PlainText;
         var runs = text.Runs;
@@ -221,7 +218,7 @@ public sealed class CanvasRenderer : IDisposable
                         }
                         tint = current;
                     }
-                    m.DrawGlyph(c, x, y, size, tint);
+                    m.DrawGlyph(queue, c, x, y, size, tint);
                 }
                 x += m.Advance(c, size);
             }

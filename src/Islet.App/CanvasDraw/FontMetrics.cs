@@ -38,7 +38,7 @@ internal sealed unsafe class FontMetrics
     public float Advance(char c, float size) => advance[IndexOf(c)] * size / BaseSize;
 
     /// <summary>Draws one glyph with its top-left line corner at (x, y), as raylib places glyphs.</summary>
-    public void DrawGlyph(char c, float x, float y, float size, Color tint)
+    public void DrawGlyph(QuadQueue queue, char c, float x, float y, float size, Color tint)
     {
         int i = IndexOf(c);
         float k = size / BaseSize;
@@ -47,6 +47,6 @@ internal sealed unsafe class FontMetrics
         var g = Font.Glyphs[i];
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
         var dst = new Rectangle(x + (g.OffsetX - pad) * k, y + (g.OffsetY - pad) * k, src.Width * k, src.Height * k);
-        Raylib.DrawTexturePro(Font.Texture, src, dst, default, 0f, tint);
+        queue.Add(Font.Texture, src, dst, tint);
     }
 }
