@@ -21,9 +21,9 @@ public class QuadQueueTests
     {
         var q = new QuadQueue();
         q.Place(0, 0, 0, 1, 1);
-        foreach (var spec in quads.Split(' '))
+        foreach (var quad in quads.Split(' '))
         {
-            var f = spec.Split(',').Select(float.Parse).ToArray();
+            var f = quad.Split(',').Select(float.Parse).ToArray();
             q.Add(Tex((uint)f[0]), Src, new Rectangle(f[1], f[2], 20, 20), Color.White);
         }
         Assert.Equal(groups, q.GroupCount);
