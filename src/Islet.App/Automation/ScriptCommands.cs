@@ -18,6 +18,8 @@ public static class ScriptCommands
         ["tap-screen"] = new("tap-screen X Y", 2, 2, l => { Number(l, 0); Number(l, 1); }, TapScreen),
         ["drag"] = new("drag X1 Y1 X2 Y2 SECONDS", 5, 5, l => { for (int i = 0; i < 4; i++) Number(l, i); NonNegative(l, 4); }, Drag),
         ["pinch"] = new("pinch SCALE SECONDS", 2, 2, l => { if (Number(l, 0) <= 0) throw new ScriptError(l.Number, "a pinch scale is above 0"); NonNegative(l, 1); }, Pinch),
+        ["wheel"] = new("wheel STEPS [X Y]", 1, 3, l => { Number(l, 0); if (l.Args.Length == 2) throw new ScriptError(l.Number, "a wheel point needs both X and Y"); if (l.Args.Length == 3) { Number(l, 1); Number(l, 2); } }, WheelSteps),
+        ["key"] = new("key NAME", 1, 1, l => KeyName(l, 0), PressKey),
         ["dump"] = new("dump FILE", 1, 1, null, Dump),
     };
 
@@ -66,7 +68,24 @@ public static class ScriptCommands
         return v;
     }
 
+    public static Islet.Engine.Input.Key KeyName(ScriptLine l, int i)
+    {
+        if (!Islet.Engine.Input.KeyboardState.TryParse(l.Args[i], out var k))
+            throw new ScriptError(l.Number, $"\"{l.Args[i]}\" is not a key ({string.Join(", ", Enum.GetNames<Islet.Engine.Input.Key>())})");
+        return k;
+    }
+
     // ---- commands ----
+
+    // the wheel turns for one frame, with the pointer at X Y (else where it is); positive zooms in
+    private static IEnumerable<bool> WheelSteps(ScriptContext ctx, ScriptLine l)
+    {
+        if (l.Args.Length == 3) ctx.PointerPosition = new Vector2(Number(l, 1), Number(l, 2));
+        ctx.Wheel = Number(l, 0);
+        yield return true;
+    }
+
+    private static IEnumerable<bool> PressKey(ScriptContext ctx, ScriptLine l) => ctx.PressKey(KeyName(l, 0));
 
     private static IEnumerable<bool> Wait(ScriptContext ctx, ScriptLine l)
     {

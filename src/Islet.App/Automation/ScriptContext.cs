@@ -20,7 +20,20 @@ public sealed class ScriptContext
     /// <summary>A second finger, for pinches; the first is the pointer while it is down.</summary>
     public Vector2? SecondFinger;
 
+    /// <summary>The keys the script holds down; fed to the game before every frame.</summary>
+    public readonly HashSet<Islet.Engine.Input.Key> KeysDown = new();
+    /// <summary>Wheel steps for the next frame only.</summary>
+    public float Wheel;
+
     private readonly Dictionary<int, Vector2> lastFinger = new();
+
+    /// <summary>Hands this frame's keys to the game.</summary>
+    public void FeedKeys(Islet.Engine.Input.KeyboardState keyboard)
+    {
+        keyboard.BeginFrame();
+        keyboard.ReleaseAll();
+        foreach (var k in KeysDown) keyboard.SetDown(k, true);
+    }
 
     /// <summary>Hands this frame's fingers to the game, each with where it was a frame earlier.</summary>
     public void FeedFingers(Islet.Engine.Input.PointerState pointer)
@@ -54,6 +67,15 @@ public sealed class ScriptContext
         PointerDown = true;
         yield return true;
         PointerDown = false;
+        yield return true;
+    }
+
+    /// <summary>Press a key in one frame, release it in the next.</summary>
+    public IEnumerable<bool> PressKey(Islet.Engine.Input.Key key)
+    {
+        KeysDown.Add(key);
+        yield return true;
+        KeysDown.Remove(key);
         yield return true;
     }
 

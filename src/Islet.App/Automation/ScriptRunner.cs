@@ -34,8 +34,10 @@ public sealed class ScriptRunner
         catch (ScriptStop e) { throw new ScriptError(Current?.Number ?? 0, e.Message); }
         if (more)
         {
-            ctx.Host.Pointer.Feed(ctx.PointerDown, ctx.PointerPosition);
+            ctx.Host.Pointer.Feed(ctx.PointerDown, ctx.PointerPosition, ctx.Wheel);
+            ctx.Wheel = 0f;
             ctx.FeedFingers(ctx.Host.Pointer);
+            ctx.FeedKeys(ctx.Host.Keyboard);
         }
         return more;
     }

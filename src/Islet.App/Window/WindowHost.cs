@@ -84,7 +84,8 @@ public static class WindowHost
                 targetFps = host.Scene.Clock.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(1, targetFps));
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (opts.FeedPointer) KeyboardFeed.Feed(host.Keyboard);
+            if (host.Keyboard.WentDown(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
 
             float dt = opts.FixedStep ? GameHost.FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, opts.MaxFrameTime);
             if (drawn == 0 && !opts.FixedStep) dt = GameHost.FixedStep; // the first frame has no previous one

@@ -10,6 +10,7 @@ public sealed class GameHost
 {
     public Scene.Scene Scene { get; }
     public PointerState Pointer { get; } = new();
+    public KeyboardState Keyboard { get; } = new();
     /// <summary>Root of the on-screen canvas, drawn over the 3D scene.</summary>
     public Scene.SceneObject? CanvasRoot { get; set; }
     /// <summary>Runs before every frame, after the pointer was fed (the canvas's buttons).</summary>
@@ -25,6 +26,7 @@ public sealed class GameHost
     {
         Scene = scene;
         scene.Services.Set(Pointer);
+        scene.Services.Set(Keyboard);
     }
 
     public void Frame(float dt)
