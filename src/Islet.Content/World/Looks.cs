@@ -130,15 +130,18 @@ public static class Looks
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
     }
 
-    /// <summary>The sea: one wide gently rippling plane, lighter near the island.</summary>
+    /// <summary>
+    /// The sea: one wide plane, lighter near the island. Its swell and light are worked out at the
+    /// grid's corners, so the grid is fine by the island (about 3 units) and coarse far out.
+    /// </summary>
     public static void SeaSurface(SceneObject water)
     {
         var b = new MeshBuilder();
-        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 64, 64, p =>
+        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 80, 80, p =>
         {
             float t = Math.Clamp((MathF.Sqrt(p.X * p.X + p.Z * p.Z) - 40f) / 220f, 0f, 1f);
             return Vector4.Lerp(Palette.SeaNear, Palette.SeaFar, t);
-        });
+        }, u => 0.15f * u + 0.85f * u * u * u);
         var surface = water.Scene.CreateObject("Sea Surface", water);
         var mr = surface.AddComponent(new MeshRenderer(b.ToMesh("sea")));
         mr.Ripple = 0.12f;
