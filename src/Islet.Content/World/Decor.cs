@@ -4,7 +4,10 @@ using Islet.Engine.Scene;
 
 namespace Islet.Content.World;
 
-/// <summary>The palm tree on a side corner of the first tile, leaning out over the beach.</summary>
+/// <summary>
+/// The palm tree on a side corner of the first tile, leaning out over the beach: far enough into
+/// the corner that no look of the tent beside it, up to the lodge and its flags, reaches the trunk.
+/// </summary>
 public static class Decor
 {
     private static Mesh? palm;
@@ -12,7 +15,7 @@ public static class Decor
     public static Template PalmTree() => new("Palm Tree", o =>
     {
         o.AddComponent(new MeshRenderer(palm ??= PalmMesh())).IsStatic = true;
-    }) { LocalPosition = new Vector3(4.3f, 0f, -4.3f) };
+    }) { LocalPosition = new Vector3(4.7f, 0f, -4.7f) };
 
     private static Mesh PalmMesh()
     {

@@ -8,7 +8,7 @@ using Islet.Game.Islanders;
 namespace Islet.Content.World;
 
 /// <summary>
-/// Four islanders, about 2.5 tall: a round body, a head and a hat, in that child order (the hop
+/// Four islanders, about 2.5 tall as modelled and shown nearly twice that: a round body, a head and a hat, in that child order (the hop
 /// bounces all three and stretches the hat, which also carries the reaction bubbles).
 /// </summary>
 public static class Islanders
@@ -47,7 +47,10 @@ public static class Islanders
         agent.AngularSpeed = 540f;
         o.AddComponent<AllyController>();
         o.AddComponent<PersonController>().personReactionPrefab = bubble;
-    });
+    }) { LocalScale = new Vector3(Scale) };
+
+    /// <summary>Grown to this scale, an islander stands about 4.5 units tall: clearly a person beside a tent.</summary>
+    public const float Scale = 1.8f;
 
     private static Mesh BodyMesh(int i)
     {
