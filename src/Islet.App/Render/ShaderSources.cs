@@ -117,7 +117,7 @@ internal static class ShaderSources
 
     /// <summary>
     /// The open sea, all worked out at the corners: three slow swells lift the surface (higher out
-    /// at sea than by the island, where the shallows lie just above it), their slopes give the
+    /// at sea than by the island, where the shallows lie just above it even while a wave lifts the sea), their slopes give the
     /// normal, and a sparse drifting pattern sparkles on the side facing the sun. Fog too is worked out
     /// at the corners, so the fragment stage only passes the colour on: per-pixel work is what
     /// software GL pays for most.
@@ -145,7 +145,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 w = uModel * vec4(vertexPosition, 1.0);
-            float amp = uRipple * (1.0 + 2.0 * smoothstep(90.0, 240.0, length(w.xz)));
+            float amp = uRipple * (0.6 + 2.4 * smoothstep(70.0, 240.0, length(w.xz)));
             float p1 = dot(w.xz, k1) + uTime * 1.25, p2 = dot(w.xz, k2) + uTime * 0.9, p3 = dot(w.xz, k3) + uTime * 1.9;
             float swell = 0.5 * sin(p1) + 0.325 * sin(p2) + 0.175 * sin(p3);
             w.y += amp * swell;
@@ -164,9 +164,9 @@ internal static class ShaderSources
             float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
             // sparkles: a sparse, drifting pattern lit on the side of the sea that faces the sun
             float glint = sin(dot(w.xz, k4) + uTime * 1.7) * sin(dot(w.xz, k5) - uTime * 2.1);
-            float sunward = pow(max(dot(reflect(-v, n), uSunDir), 0.0), 3.0);
-            float sparkle = smoothstep(0.82, 1.0, glint) * sunward;
-            col += uGloss * (uSunColor * (pow(nh, 48.0) * 0.9 + sparkle * 1.4) + uSkyColor * fres * 0.18);
+            float sunward = pow(max(dot(reflect(-v, n), uSunDir), 0.0), 8.0);
+            float sparkle = smoothstep(0.9, 1.0, glint) * sunward;
+            col += uGloss * (uSunColor * (pow(nh, 48.0) * 0.9 + sparkle) + uSkyColor * fres * 0.18);
             vColor = vec4(mix(col, uFogColor, smoothstep(uFogRange.x, uFogRange.y, dist)), c.a);
             gl_Position = uViewProj * w;
         }

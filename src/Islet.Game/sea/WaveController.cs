@@ -16,6 +16,9 @@ public sealed class WaveController : GameBehaviour
     public MeshRenderer mesh = null!;
     public int layerMask;
 
+    /// <summary>The shore this wave heads for, once chosen (for looks that follow it there).</summary>
+    public ShorelineController? PickedShore { get; private set; }
+
     private readonly List<ShorelineController> shores = new();
     private readonly List<MeshRenderer> fadeRenderers = new();
 
@@ -37,6 +40,7 @@ public sealed class WaveController : GameBehaviour
         TweenWeight(30f, 1.4f * s);
         foamParent.DoLocalMoveY(-0.093f, 1.4f * s);
         var pickedShore = ChooseShore(side, game.tiles);
+        PickedShore = pickedShore;
         var target = pickedShore != null ? pickedShore.Object.Position : Vector3.Zero;
         float y = Object.Position.Y;
         Object.LookAt(new Vector3(target.X, y, target.Z));
