@@ -145,7 +145,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 w = uModel * vec4(vertexPosition, 1.0);
-            float amp = uRipple * (0.6 + 2.4 * smoothstep(70.0, 240.0, length(w.xz)));
+            float amp = uRipple * (0.6 + 1.4 * smoothstep(70.0, 240.0, length(w.xz)));
             float p1 = dot(w.xz, k1) + uTime * 1.25, p2 = dot(w.xz, k2) + uTime * 0.9, p3 = dot(w.xz, k3) + uTime * 1.9;
             float swell = 0.5 * sin(p1) + 0.325 * sin(p2) + 0.175 * sin(p3);
             w.y += amp * swell;
@@ -159,7 +159,7 @@ internal static class ShaderSources
             float ndl = max(dot(n, uSunDir), 0.0);
             vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
             // crests a little lighter than troughs, so the swell reads from above
-            vec3 col = c.rgb * (ambient + uSunColor * ndl) * (0.92 + 0.16 * swell);
+            vec3 col = c.rgb * (ambient + uSunColor * ndl) * (0.95 + 0.1 * swell);
             float nh = max(dot(n, normalize(uSunDir + v)), 0.0);
             float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
             // sparkles: a sparse, drifting pattern lit on the side of the sea that faces the sun

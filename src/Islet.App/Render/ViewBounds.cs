@@ -30,13 +30,13 @@ internal static class ViewBounds
     }
 
     /// <summary>
-    /// The ripple moves the surface up and down by its amount by the island and by up to three
-    /// times that out at sea (see the sea's shader).
+    /// The ripple moves the surface up and down by less than its amount by the island and by up to
+    /// twice that out at sea (see the sea's shader).
     /// </summary>
     public static Bounds Rippled(Bounds b, float ripple)
     {
         if (ripple <= 0f) return b;
-        var lift = new Vector3(0f, 3f * ripple, 0f);
+        var lift = new Vector3(0f, 2f * ripple, 0f);
         return new Bounds(b.Min - lift, b.Max + lift);
     }
 }

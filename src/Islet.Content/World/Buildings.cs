@@ -42,6 +42,7 @@ public sealed class Buildings
         var box = o.AddComponent<BoxCollider>();
         box.Center = colliderCentre;
         box.Size = colliderSize;
+        Shadows.UnderBuilding(o, colliderCentre, colliderSize);
         var bc = o.AddComponent<BuildingController>();
         bc.whichBuilding = kind;
         bc.sandAmounts = t.SandAmounts;

@@ -41,6 +41,8 @@ public static class Islanders
         var hat = scene.CreateObject("Hat", o);
         hat.LocalPosition = new Vector3(0f, 2.3f, 0f);
         hat.AddComponent(new MeshRenderer(hats[i]));
+        // after the three hopping parts: the shadow stays on the ground while they bounce
+        Shadows.UnderFeet(o, 0.8f);
 
         var agent = o.AddComponent<NavAgent>();
         agent.StoppingDistance = 0.3f;

@@ -12,13 +12,17 @@ namespace Islet.Content.World;
 /// </summary>
 public static class Wave
 {
-    private static Mesh? body, foam;
+    private static Mesh? body, foam, shadow;
 
     public static Template Build() => new("Wave", o =>
     {
         var wc = o.AddComponent<WaveController>();
         var bodyObj = o.Scene.CreateObject("Wave Body", o);
         bodyObj.AddComponent(new MeshRenderer(body ??= BodyMesh()) { Transparent = true, Gloss = 0.8f });
+
+        // a faint shade on the water before the ridge
+        var shade = o.Scene.CreateObject("Shadow", o);
+        shade.AddComponent(new MeshRenderer(shadow ??= Shadows.Blob(new Vector3(0.8f, 0.2f, 2.2f), 9.5f, 2.2f, 0.22f)) { Transparent = true });
 
         var foamObj = o.Scene.CreateObject("Foam", o);
         foamObj.LocalPosition = new Vector3(0f, 0.35f, 0f);
