@@ -224,7 +224,10 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-screen triangle copying a layer's colour and depth, texel for pixel.</summary>
+    /// <summary>
+    /// A full-screen triangle copying a layer's colour and depth, texel for pixel, smoothing the
+    /// picture's edges on the way.
+    /// </summary>
     public const string LayerVertex = """
         #version 330
         void main()
@@ -240,12 +243,24 @@ internal static class ShaderSources
         uniform sampler2D uDepth;
         uniform int uHeight;
         out vec4 finalColor;
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
             // the layer holds its rows upside down (see StaticLayer.FlipRows)
             ivec2 p = ivec2(int(gl_FragCoord.x), uHeight - 1 - int(gl_FragCoord.y));
-            finalColor = texelFetch(uColor, p, 0);
+            vec4 m = texelFetch(uColor, p, 0);
             gl_FragDepth = texelFetch(uDepth, p, 0).r;
+            // edge smoothing: blend towards the two neighbours that lie along an edge, as far as
+            // the edge is sharp (kept here, where the picture is ready, so it costs no extra pass)
+            vec3 n = texelFetch(uColor, p + ivec2(0, 1), 0).rgb;
+            vec3 s = texelFetch(uColor, p - ivec2(0, 1), 0).rgb;
+            vec3 e = texelFetch(uColor, p + ivec2(1, 0), 0).rgb;
+            vec3 w = texelFetch(uColor, p - ivec2(1, 0), 0).rgb;
+            float lm = dot(m.rgb, toLuma), ln = dot(n, toLuma), ls = dot(s, toLuma), le = dot(e, toLuma), lw = dot(w, toLuma);
+            float vertical = abs(ln + ls - 2.0 * lm), horizontal = abs(le + lw - 2.0 * lm);
+            float contrast = max(max(ln, ls), max(max(le, lw), lm)) - min(min(ln, ls), min(min(le, lw), lm));
+            vec3 along = vertical > horizontal ? (e + w) * 0.5 : (n + s) * 0.5;
+            finalColor = vec4(mix(m.rgb, along, smoothstep(0.04, 0.2, contrast) * 0.45), m.a);
         }
         """;
 }

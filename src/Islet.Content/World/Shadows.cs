@@ -97,14 +97,22 @@ public static class Shadows
         r.AddComponent(new MeshRenderer(feet ??= Disc(radius)));
     }
 
+    // two flat rings, the darker one on top: a few corners, as it is rebuilt every frame with its islander
     private static Mesh Disc(float radius)
     {
         var b = new MeshBuilder();
         var off = new Vector3(Lean.X, 0f, Lean.Y) * 0.35f;
-        b.Color = OnSandRim;
-        b.Prism(off + new Vector3(0f, 0.03f, 0f), radius * 1.2f, 0.01f, 12);
-        b.Color = OnSand;
-        b.Prism(off + new Vector3(0f, 0.05f, 0f), radius, 0.01f, 12);
+        Span<Vector3> ring = stackalloc Vector3[8];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float r = pass == 0 ? radius * 1.2f : radius;
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.Tau / 8f;
+                ring[k] = off + new Vector3(MathF.Cos(a) * r, 0.03f + 0.02f * pass, MathF.Sin(a) * r);
+            }
+            b.ConvexFace(ring, Vector3.UnitY, pass == 0 ? OnSandRim : OnSand);
+        }
         return b.ToMesh("feet shadow");
     }
 
