@@ -36,7 +36,11 @@ public static class Decor
 
     public static Template PalmTree() => new("Palm Tree", o =>
     {
-        o.AddComponent(new MeshRenderer(palm ??= PalmMesh())).IsStatic = true;
+        // the tree sways, so it is drawn with the things that move; its shadow, a child of its own,
+        // stays still with the island's batches
+        var tree = o.Scene.CreateObject("Tree", o);
+        tree.AddComponent(new MeshRenderer(palm ??= PalmMesh()));
+        tree.AddComponent(new Sway { Degrees = 2.5f, Period = 3f, Towards = Vector3.Normalize(new Vector3(1f, 0f, -1f)) });
         // the crown's shadow falls on the sand of the next tile, the trunk's at its foot
         var shade = o.Scene.CreateObject("Shadow", o);
         shade.AddComponent(new MeshRenderer(crownShadow ??= CrownShadow())).IsStatic = true;

@@ -27,13 +27,15 @@ public class PalmClearanceTests
         // the building's tap box holds all of its look: no leaf or trunk point of the palm may be inside it
         var box = building.GetComponent<BoxCollider>()!;
         Matrix4x4.Invert(building.WorldMatrix, out var toBuilding);
-        foreach (var q in WorldPoints(palm))
-        {
-            var local = Vector3.Transform(q, toBuilding);
-            bool inside = local.X > box.LocalMin.X && local.X < box.LocalMax.X && local.Y > box.LocalMin.Y && local.Y < box.LocalMax.Y
-                && local.Z > box.LocalMin.Z && local.Z < box.LocalMax.Z;
-            Assert.False(inside, $"level {level}: the palm reaches into the {building.Name} at {q}");
-        }
+        // through a whole sway of the palm
+        for (int sample = 0; sample < 8; sample++, p.Wait(0.4f))
+            foreach (var q in WorldPoints(palm))
+            {
+                var local = Vector3.Transform(q, toBuilding);
+                bool inside = local.X > box.LocalMin.X && local.X < box.LocalMax.X && local.Y > box.LocalMin.Y && local.Y < box.LocalMax.Y
+                    && local.Z > box.LocalMin.Z && local.Z < box.LocalMax.Z;
+                Assert.False(inside, $"level {level}: the palm reaches into the {building.Name} at {q}");
+            }
     }
 
     private static List<Vector3> WorldPoints(SceneObject root)
