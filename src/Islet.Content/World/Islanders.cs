@@ -42,7 +42,7 @@ public static class Islanders
         hat.LocalPosition = new Vector3(0f, 2.3f, 0f);
         hat.AddComponent(new MeshRenderer(hats[i]));
         // after the three hopping parts: the shadow stays on the ground while they bounce
-        Shadows.UnderFeet(o, 0.8f);
+        Shadows.UnderFeet(o, 0.62f);
         o.AddComponent<Waddle>();
 
         var agent = o.AddComponent<NavAgent>();

@@ -25,7 +25,12 @@ public static class Looks
         var b = new MeshBuilder();
         float shade = 1f - variant * 0.025f;
         b.Color = Palette.SandSide.Shade(shade);
-        b.Box(new Vector3(0f, -0.5f * u, 0f), new Vector3(2 * h, u, 2 * h), Palette.SandTop.Shade(shade));
+        var top = Palette.SandTop.Shade(shade);
+        b.Box(new Vector3(0f, -0.5f * u, 0f), new Vector3(2 * h, u, 2 * h), top);
+        // the top once more, a hair wider than the grid step, so that where four tiles meet no pixel
+        // of what lies below shows through the seam (the sides stay exact, as does the collider)
+        float w = h + 0.02f * u;
+        b.Quad(new Vector3(-w, 0f, -w), new Vector3(-w, 0f, w), new Vector3(w, 0f, w), new Vector3(w, 0f, -w), top);
         return b.ToMesh("tile " + variant);
     }
 
