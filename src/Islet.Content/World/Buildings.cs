@@ -75,6 +75,7 @@ public sealed class Buildings
         var look = TentLooks.Get(i);
         var bc = Root(o, 1, t, look.Mesh, new Vector3(0f, look.ColliderSize.Y / 2f, 0f), look.ColliderSize, look.Height);
         bc.happinessTable = t.EffectTable;
+        Trim(o, i, t, look.ColliderSize);
     });
 
     private Template FirepitLook(int i, BuildingTuning t) => new(firepitNames[i], o =>
@@ -82,6 +83,7 @@ public sealed class Buildings
         var look = FirepitLooks.Get(i);
         var bc = Root(o, 2, t, look.Mesh, new Vector3(0f, look.ColliderSize.Y / 2f, 0f), look.ColliderSize, look.Height);
         bc.templeCoinsAmountTable = t.EffectTable;
+        Trim(o, i, t, look.ColliderSize);
         if (look.Benches != null) HelpPart(o, bc, "Benches", look.Benches, new Vector3(0f, 0.4f, 0f), new Vector3(7.8f, 0.8f, 2.8f));
         Flame(o, look.FlameAt, look.FlameScale);
     });
@@ -91,8 +93,17 @@ public sealed class Buildings
         var look = StorageLooks.Get(i);
         var bc = Root(o, 3, t, look.Mesh, look.ColliderCentre, look.ColliderSize, look.Height);
         bc.storageTable = t.EffectTable;
+        Trim(o, i, t, look.ColliderSize);
         HelpPart(o, bc, "Barrels", look.Barrels, look.BarrelsCentre, look.BarrelsSize);
     });
+
+    // a pennant for every level a look stands for past its first (looks change at the model levels)
+    private static void Trim(SceneObject o, int look, BuildingTuning t, Vector3 footprint)
+    {
+        int first = look == 0 ? 1 : t.ModelLevels[look - 1];
+        int last = look < t.ModelLevels.Length ? t.ModelLevels[look] - 1 : t.MaxLevel;
+        LevelTrim.Add(o, first, new Vector2(footprint.X, footprint.Z) * 0.5f, last - first);
+    }
 
     // the flame flickers by breathing its scale, and throws up a few embers
     private static void Flame(SceneObject o, Vector3 at, float scale)

@@ -27,6 +27,11 @@ public class PalmClearanceTests
         // the building's tap box holds all of its look: no leaf or trunk point of the palm may be inside it
         var box = building.GetComponent<BoxCollider>()!;
         Matrix4x4.Invert(building.WorldMatrix, out var toBuilding);
+        // nor does any part of the building (its level pennants too) stand where the trunk rises
+        var foot = palm.Position;
+        foreach (var v in WorldPoints(building))
+            if (v.Y > 0.15f && v.Y < 3f) // above the flat shadow, below the crown
+                Assert.True(new Vector2(v.X - foot.X, v.Z - foot.Z).Length() > 0.6f, $"level {level}: the {building.Name} touches the trunk at {v}");
         // through a whole sway of the palm
         for (int sample = 0; sample < 8; sample++, p.Wait(0.4f))
             foreach (var q in WorldPoints(palm))
