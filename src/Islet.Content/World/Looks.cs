@@ -53,7 +53,30 @@ public static class Looks
             strips[(outDir, along)] = mesh;
         }
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
+
+        // the foam line just past the waterline, sliding up and down the wet sand
+        if (!stripFoam.TryGetValue((outDir, along), out var foam))
+        {
+            var b = new MeshBuilder();
+            const int pieces = 8;
+            for (int i = 0; i < pieces; i++)
+            {
+                float a0 = -half + 2f * half * i / pieces, a1 = -half + 2f * half * (i + 1) / pieces;
+                // ragged: each piece a little wider or narrower
+                float w0 = (0.55f + 0.2f * MathF.Sin(i * 2.3f)) * u, w1 = (0.55f + 0.2f * MathF.Sin((i + 1) * 2.3f)) * u;
+                Vector3 P(float a, float d) => along * a + outDir * (half + SurfLine * u + d) + new Vector3(0f, SurfHeight * u, 0f);
+                Quad(b, P(a0, -w0), P(a1, -w1), P(a1, w1), P(a0, w0), outDir, Palette.Surf);
+            }
+            stripFoam[(outDir, along)] = foam = b.ToMesh("surf");
+        }
+        var line = o.Scene.CreateObject("Surf", o);
+        line.AddComponent(new MeshRenderer(foam));
+        line.AddComponent(new Surf { Out = outDir * (0.45f * u) });
     }
+
+    // where the foam line lies: a little past where the shallows meet the wet sand, just above them
+    private const float SurfLine = 2.3f, SurfHeight = -0.73f;
+    private static readonly Dictionary<(Vector3, Vector3), Mesh> stripFoam = new(), capFoam = new();
 
     // a quad whose front faces up-and-outwards, whichever way the corners were listed
     private static void Quad(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector3 d, Vector3 outDir, Vector4 colour)
@@ -95,6 +118,27 @@ public static class Looks
             caps[(outDir, endDir)] = mesh;
         }
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
+
+        // the foam line round the corner, centred on the corner so that it breathes by scaling
+        var at = (outDir + endDir) * half;
+        if (!capFoam.TryGetValue((outDir, endDir), out var foam))
+        {
+            var b = new MeshBuilder();
+            const int steps = 6;
+            for (int i = 0; i < steps; i++)
+            {
+                float a0 = MathF.PI / 2f * i / steps, a1 = MathF.PI / 2f * (i + 1) / steps;
+                Vector3 D(float a) => outDir * MathF.Cos(a) + endDir * MathF.Sin(a);
+                float w0 = (0.55f + 0.2f * MathF.Sin(i * 1.9f)) * u, w1 = (0.55f + 0.2f * MathF.Sin((i + 1) * 1.9f)) * u;
+                Vector3 P(float a, float d) => D(a) * (SurfLine * u + d) + new Vector3(0f, SurfHeight * u, 0f);
+                Quad(b, P(a0, -w0), P(a1, -w1), P(a1, w1), P(a0, w0), outDir, Palette.Surf);
+            }
+            capFoam[(outDir, endDir)] = foam = b.ToMesh("surf corner");
+        }
+        var line = o.Scene.CreateObject("Surf", o);
+        line.LocalPosition = at;
+        line.AddComponent(new MeshRenderer(foam));
+        line.AddComponent(new Surf { Swell = 0.2f });
     }
 
     private static void Tri(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector4 colour)
