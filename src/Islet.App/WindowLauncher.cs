@@ -17,7 +17,7 @@ public static class WindowLauncher
             Out = stdout,
             Err = stderr,
         };
-        if (o.WindowSize != null && TryParseSize(o.WindowSize, out int w, out int h))
+        if (o.WindowSize != null && WindowSizeText.TryParse(o.WindowSize, out int w, out int h))
         {
             opts.Width = w;
             opts.Height = h;
@@ -33,6 +33,12 @@ public static class WindowLauncher
             opts.FixedStep = true;
             opts.FeedPointer = false;
             opts.PerFrame = runner.NextFrame;
+            // without --frames, the screenshot shows where the script left the game
+            if (o.ScreenshotPath != null && !o.FramesGiven)
+            {
+                opts.Frames = int.MaxValue;
+                opts.CaptureAtScriptEnd = true;
+            }
         }
 
         var overlay = new Overlay(session);
@@ -52,12 +58,5 @@ public static class WindowLauncher
             stderr.WriteLine($"islet: {o.ScriptPath}: {e.Message}");
             return Launcher.StartFault;
         }
-    }
-
-    private static bool TryParseSize(string s, out int w, out int h)
-    {
-        w = h = 0;
-        var parts = s.ToLowerInvariant().Split('x');
-        return parts.Length == 2 && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h) && w >= 64 && h >= 64;
     }
 }

@@ -69,7 +69,7 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         double lastFrameStart = clock.Elapsed.TotalMilliseconds;
         int drawn = 0;
-        bool firstFrameReported = false;
+        bool firstFrameReported = false, perFrameDone = false, captureFailed = false;
         int targetFps = host.Scene.Clock.TargetFrameRate;
         long allocatedAtStart = 0, allocatedAtSteady = 0;
 
@@ -99,7 +99,12 @@ public static class WindowHost
             }
 
             if (opts.FeedPointer) pointer.Feed(host.Pointer, dt);
-            if (opts.PerFrame != null && !opts.PerFrame()) break;
+            if (opts.PerFrame != null && !perFrameDone && !opts.PerFrame())
+            {
+                if (framesToCapture == 0) break;
+                perFrameDone = true;
+                if (opts.CaptureAtScriptEnd) framesToCapture = drawn + 1;
+            }
             double gameStart = clock.Elapsed.TotalMilliseconds;
             host.Frame(dt);
             double gameMs = clock.Elapsed.TotalMilliseconds - gameStart, drawMs = 0;
@@ -126,7 +131,7 @@ public static class WindowHost
             }
 
             bool capture = framesToCapture > 0 && drawn >= framesToCapture;
-            if (capture) Capture(opts.ScreenshotPath!, opts.Err);
+            if (capture) captureFailed = !Capture(opts.ScreenshotPath!, opts.Err);
 
             double cpuMs = clock.Elapsed.TotalMilliseconds - frameStart;
             Raylib.EndDrawing();
@@ -144,10 +149,11 @@ public static class WindowHost
                 break;
             }
         }
-        return 0;
+        return captureFailed ? 1 : 0;
     }
 
-    private static void Capture(string path, TextWriter err)
+    /// <summary>Saves the frame as PNG; false (with one line saying so) if the file could not be written.</summary>
+    private static bool Capture(string path, TextWriter err)
     {
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
@@ -155,7 +161,14 @@ public static class WindowHost
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(img, path)) err.WriteLine($"islet: could not write the screenshot {path}");
+            if (Raylib.ExportImage(img, path)) return true;
+            err.WriteLine($"islet: could not write the screenshot {path}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            err.WriteLine($"islet: could not write the screenshot {path}: {e.Message}");
+            return false;
         }
         finally { Raylib.UnloadImage(img); }
     }
