@@ -23,6 +23,7 @@ public static class WindowLauncher
             opts.Height = h;
         }
         if (o.ScreenshotPath != null || o.BenchFrames > 0) opts.FixedStep = true;
+        if (PlayersOwnRun(o, script)) RememberWindow(opts, session, o.WindowSize == null);
 
         ScriptRunner? runner = null;
         if (script != null)
@@ -58,5 +59,16 @@ public static class WindowLauncher
             stderr.WriteLine($"islet: {o.ScriptPath}: {e.Message}");
             return Launcher.StartFault;
         }
+    }
+
+    /// <summary>Automation and measurements want the window as they ask for it; only play remembers it.</summary>
+    private static bool PlayersOwnRun(LaunchOptions o, Script? script) => script == null && o.ScreenshotPath == null && o.BenchFrames == 0;
+
+    private static void RememberWindow(WindowOptions opts, GameSession session, bool restore)
+    {
+        // with --size the window opens as asked, and is remembered from there
+        var memory = new WindowMemory(session.Store, opts.Width, opts.Height) { RestoreOnOpen = restore };
+        if (restore && memory.OpeningSize is { } size) (opts.Width, opts.Height) = size;
+        opts.Memory = memory;
     }
 }

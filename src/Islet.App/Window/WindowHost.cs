@@ -11,8 +11,8 @@ namespace Islet.App.Window;
 /// <summary>
 /// Plays a game in a desktop window: feeds the pointer, advances the game by the real frame time,
 /// draws the 3D scene and then the overlay. F11 toggles borderless full screen.
-/// While minimised the game keeps running and nothing is drawn; a resize only changes the
-/// camera's screen size, never the game.
+/// While minimised nothing is drawn and game time stands still (the player has put the game aside);
+/// a resize only changes the camera's screen size, never the game.
 /// </summary>
 public static class WindowHost
 {
@@ -25,6 +25,8 @@ public static class WindowHost
         Raylib.SetConfigFlags(flags);
         int width = Math.Max(64, opts.Width), height = Math.Max(64, opts.Height);
         opts.BeforeOpen?.Invoke(width, height);
+        // from before the window shows, so that no close request finds the game unprepared
+        using var signals = new CloseSignals();
         Raylib.InitWindow(width, height, opts.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -32,6 +34,8 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Desktop.WindowIcon.Set();
+        opts.Memory?.Restore();
         Raylib.SetTargetFPS(opts.Uncapped ? 0 : Math.Max(1, host.Scene.Clock.TargetFrameRate));
 
         RaylibAudio? audio = null;
@@ -45,7 +49,7 @@ public static class WindowHost
             }
             opts.OnOpened?.Invoke();
             renderer = new SceneRenderer(opts.Render, opts.Fonts?.Invoke()) { Sprites = opts.Sprites, CacheStatics = !opts.Msaa };
-            return Loop(host, opts, renderer);
+            return Loop(host, opts, renderer, signals);
         }
         finally
         {
@@ -61,7 +65,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(GameHost host, WindowOptions opts, SceneRenderer renderer)
+    private static int Loop(GameHost host, WindowOptions opts, SceneRenderer renderer, CloseSignals signals)
     {
         var pointer = new PointerFeed();
         var bench = opts.BenchFrames > 0 ? new FrameTimes(opts.BenchFrames) : null;
@@ -72,9 +76,18 @@ public static class WindowHost
         bool firstFrameReported = false, perFrameDone = false, captureFailed = false;
         int targetFps = host.Scene.Clock.TargetFrameRate;
         long allocatedAtStart = 0, allocatedAtSteady = 0;
+        bool resumed = false;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
+            if (Raylib.IsWindowMinimized())
+            {
+                // put aside: draw nothing, advance nothing, wake only to see whether it is back
+                Raylib.WaitTime(opts.MinimisedPollSeconds);
+                Raylib.PollInputEvents();
+                resumed = true;
+                continue;
+            }
             double frameStart = clock.Elapsed.TotalMilliseconds;
             double wallMs = frameStart - lastFrameStart;
             lastFrameStart = frameStart;
@@ -85,10 +98,16 @@ public static class WindowHost
                 Raylib.SetTargetFPS(Math.Max(1, targetFps));
             }
             if (opts.FeedPointer) KeyboardFeed.Feed(host.Keyboard);
-            if (host.Keyboard.WentDown(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (host.Keyboard.WentDown(Engine.Input.Key.F11))
+            {
+                opts.Memory?.Track(force: true); // the window F11 will come back to
+                Raylib.ToggleBorderlessWindowed();
+            }
 
             float dt = opts.FixedStep ? GameHost.FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, opts.MaxFrameTime);
-            if (drawn == 0 && !opts.FixedStep) dt = GameHost.FixedStep; // the first frame has no previous one
+            if ((drawn == 0 || resumed) && !opts.FixedStep) dt = GameHost.FixedStep; // no previous frame to measure
+            resumed = false;
+            opts.Memory?.Track();
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             var camera = Camera.Main;
@@ -149,6 +168,7 @@ public static class WindowHost
                 break;
             }
         }
+        opts.Memory?.Track(force: true);
         return captureFailed ? 1 : 0;
     }
 

@@ -59,6 +59,11 @@ public sealed class WindowOptions
 
     public RenderSettings? Render;
 
+    /// <summary>Where the window's place is restored from and kept (the player's own runs); null leaves it be.</summary>
+    public WindowMemory? Memory;
+    /// <summary>Seconds between looks at the window while it is minimised (the game is paused then).</summary>
+    public double MinimisedPollSeconds = 0.1;
+
     /// <summary>Start the sound device (off for benchmarks and tests if wanted).</summary>
     public bool Audio = true;
 
