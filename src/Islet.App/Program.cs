@@ -3,6 +3,7 @@ using Islet.App.Cli;
 using Islet.App.Desktop;
 using static Islet.App.Cli.OptionTable;
 
+WindowsConsole.AttachToParent();
 var cli = new OptionTable("Islet: tap the sea, grow your island.");
 var save = cli.Add(Play, OptionValues.Text("--save", "use this save database (default: the player's data folder)", "PATH"));
 var seed = cli.Add(Play, OptionValues.WholeNumber("--seed", "repeatable random numbers", int.MinValue, 1));
