@@ -20,7 +20,8 @@ public static class WindowHost
     public static int Run(GameHost host, WindowOptions opts)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // the loop itself idles while minimised; raylib's own wait there would not wake for a close request
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (opts.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         int width = Math.Max(64, opts.Width), height = Math.Max(64, opts.Height);
@@ -83,7 +84,7 @@ public static class WindowHost
             if (Raylib.IsWindowMinimized())
             {
                 // put aside: draw nothing, advance nothing, wake only to see whether it is back
-                Raylib.WaitTime(opts.MinimisedPollSeconds);
+                Thread.Sleep(TimeSpan.FromSeconds(opts.MinimisedPollSeconds)); // raylib's own wait spins for its last few milliseconds
                 Raylib.PollInputEvents();
                 resumed = true;
                 continue;
