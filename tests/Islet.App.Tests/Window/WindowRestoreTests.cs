@@ -95,8 +95,9 @@ public class WindowRestoreTests(VirtualDisplay display) : IDisposable
         {
             Xdotool("mousemove", "--window", Window, "40", "40");
             Xdotool("windowfocus", "--sync", Window);
+            // held past a slow frame (software GL full screen), which would miss a shorter press
             Xdotool("keydown", "F11");
-            Thread.Sleep(100);
+            Thread.Sleep(500);
             Xdotool("keyup", "F11");
         }
 
