@@ -20,6 +20,8 @@ public class CommandLineTests
     [InlineData("--seed", "--seed", "99999999999")]
     [InlineData("--headless", "--headless", "--screenshot", "shot.png")]
     [InlineData("--headless", "--headless", "--bench-frames", "10")]
+    [InlineData("--frames", "--frames", "30")]
+    [InlineData("--frames", "--headless", "--script", "play.txt", "--frames", "30")]
     [InlineData("shot.jpg", "--screenshot", "shot.jpg")]
     [InlineData("/proc/no-such-folder/shot.png", "--screenshot", "/proc/no-such-folder/shot.png")]
     public void ABadOptionIsOneLineNamingItAndExitTwo(string named, params string[] args)
