@@ -25,7 +25,8 @@ public sealed class CloseSignals : IDisposable
                     requested = true;
                 }));
             }
-            catch (PlatformNotSupportedException) { }
+            // where a signal cannot be caught, the close button still works
+            catch (Exception e) when (e is PlatformNotSupportedException or System.ComponentModel.Win32Exception or IOException) { }
         }
     }
 
