@@ -28,6 +28,7 @@ public static class WindowHost
         opts.BeforeOpen?.Invoke(width, height);
         // from before the window shows, so that no close request finds the game unprepared
         using var signals = new CloseSignals();
+        var icon = new Desktop.WindowIcon();
         Raylib.InitWindow(width, height, opts.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -35,7 +36,6 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Desktop.WindowIcon.Set();
         opts.Memory?.Restore();
         Raylib.SetTargetFPS(opts.Uncapped ? 0 : Math.Max(1, host.Scene.Clock.TargetFrameRate));
 
@@ -50,7 +50,7 @@ public static class WindowHost
             }
             opts.OnOpened?.Invoke();
             renderer = new SceneRenderer(opts.Render, opts.Fonts?.Invoke()) { Sprites = opts.Sprites, CacheStatics = !opts.Msaa };
-            return Loop(host, opts, renderer, signals);
+            return Loop(host, opts, renderer, signals, icon);
         }
         finally
         {
@@ -66,7 +66,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(GameHost host, WindowOptions opts, SceneRenderer renderer, CloseSignals signals)
+    private static int Loop(GameHost host, WindowOptions opts, SceneRenderer renderer, CloseSignals signals, Desktop.WindowIcon icon)
     {
         var pointer = new PointerFeed();
         var bench = opts.BenchFrames > 0 ? new FrameTimes(opts.BenchFrames) : null;
@@ -109,6 +109,7 @@ public static class WindowHost
             if ((drawn == 0 || resumed) && !opts.FixedStep) dt = GameHost.FixedStep; // no previous frame to measure
             resumed = false;
             opts.Memory?.Track();
+            icon.SetWhenReady();
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             var camera = Camera.Main;
