@@ -9,7 +9,7 @@ public static class HelpText
     {
         w.WriteLine(table.Title);
         w.WriteLine();
-        w.WriteLine("Usage: islet [options]");
+        w.WriteLine(table.Commands.Count == 0 ? "Usage: islet [options]" : "Usage: islet [options]  or  islet COMMAND [options]");
 
         var rows = table.Entries.Select(e => (e.Group, Left: Label(e.Option), Right: e.Option.Description ?? "")).ToList();
         int width = rows.Max(r => r.Left.Length) + 3;
@@ -18,6 +18,12 @@ public static class HelpText
             w.WriteLine();
             w.WriteLine(group + ":");
             foreach (var r in rows.Where(r => r.Group == group)) w.WriteLine("  " + r.Left.PadRight(width) + r.Right);
+        }
+        if (table.Commands.Count > 0)
+        {
+            w.WriteLine();
+            w.WriteLine("Commands:");
+            foreach (var c in table.Commands) w.WriteLine("  " + c.Name.PadRight(width) + c.Description);
         }
         if (table.Examples.Count > 0)
         {

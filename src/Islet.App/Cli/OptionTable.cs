@@ -26,6 +26,8 @@ public sealed class OptionTable
         root = new RootCommand(title);
         // our own --help and --version, so that neither names the assembly
         for (int i = root.Options.Count - 1; i >= 0; i--) root.Options.RemoveAt(i);
+        // the game itself is the root's action (run by Run), so that a command is never required
+        root.SetAction(_ => 0);
     }
 
     public IReadOnlyList<(string Group, Option Option)> Entries => entries;
@@ -40,6 +42,17 @@ public sealed class OptionTable
     }
 
     public void Example(string line, string says) => examples.Add((line, says));
+
+    private readonly List<Command> commands = [];
+    public IReadOnlyList<Command> Commands => commands;
+
+    /// <summary>Adds a command of its own (islet NAME ...), run by its action instead of the game's.</summary>
+    public Command Add(Command command)
+    {
+        root.Subcommands.Add(command);
+        commands.Add(command);
+        return command;
+    }
 
     /// <summary>Parses and runs: help, version, a fault (exit 2), or the action with the parsed values.</summary>
     public int Run(string[] args, Func<ParseResult, int> action, TextWriter stdout, TextWriter stderr)
@@ -65,6 +78,7 @@ public sealed class OptionTable
             stdout.WriteLine("islet " + BuildInfo.Describe());
             return 0;
         }
+        if (parsed.CommandResult.Command != root) return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
         return action(parsed);
     }
 
