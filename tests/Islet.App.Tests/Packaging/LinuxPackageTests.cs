@@ -28,7 +28,7 @@ public class LinuxPackageTests(VirtualDisplay display) : IDisposable
         string game = Path.Combine(dir, Path.GetFileName(tarball)[..^".tar.gz".Length]);
 
         foreach (var part in new[] { "islet", "README.txt", "licenses/NOTICES.txt", "content", "sprites/coin.svg", "icon/islet.svg",
-                     "libraylib.so", "libe_sqlite3.so", "libSkiaSharp.so", "libcoreclr.so" })
+                     "libraylib.so", "libe_sqlite3.so", "libSkiaSharp.so", "libcoreclr.so", "fonts/DejaVuSans-Bold.ttf" })
             Assert.True(File.Exists(Path.Combine(game, part)) || Directory.Exists(Path.Combine(game, part)), "the package lacks " + part);
 
         var (code, version) = Clean(game, "--version");
@@ -44,6 +44,12 @@ public class LinuxPackageTests(VirtualDisplay display) : IDisposable
             Assert.Equal(10, json.RootElement.GetProperty("store").GetProperty("FTUE").GetInt32());
         Assert.True(File.Exists(Path.Combine(dir, "home", ".local", "share", "islet", "save.db")),
             "no save in the data folder: " + string.Join(", ", Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(game))));
+
+        // the menu entry starts the packaged game itself
+        var (installed, says) = Clean(game, "--install-desktop-entry");
+        Assert.True(installed == 0, says);
+        string entry = File.ReadAllText(Path.Combine(dir, "home", ".local", "share", "applications", "islet.desktop"));
+        Assert.Contains($"\nExec=\"{Path.Combine(game, "islet")}\"\n", entry);
 
         // the window, under the virtual display
         string png = Path.Combine(dir, "shot.png");
