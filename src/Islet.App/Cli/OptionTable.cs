@@ -17,6 +17,9 @@ public sealed class OptionTable
     private readonly RootCommand root;
     private readonly List<(string Group, Option Option)> entries = [];
     private readonly List<(string Line, string Says)> examples = [];
+    private readonly List<Command> commands = [];
+    private readonly Option<bool> help = new("--help", "-h") { Description = "show this help" };
+    private readonly Option<bool> version = new("--version") { Description = "print the version and the commit it was built from" };
 
     public string Title { get; }
 
@@ -32,6 +35,7 @@ public sealed class OptionTable
 
     public IReadOnlyList<(string Group, Option Option)> Entries => entries;
     public IReadOnlyList<(string Line, string Says)> Examples => examples;
+    public IReadOnlyList<Command> Commands => commands;
 
     /// <summary>Adds an option under a group; groups are listed in the order they first appear.</summary>
     public T Add<T>(string group, T option) where T : Option
@@ -42,9 +46,6 @@ public sealed class OptionTable
     }
 
     public void Example(string line, string says) => examples.Add((line, says));
-
-    private readonly List<Command> commands = [];
-    public IReadOnlyList<Command> Commands => commands;
 
     /// <summary>Adds a command of its own (islet NAME ...), run by its action instead of the game's.</summary>
     public Command Add(Command command)
@@ -57,10 +58,12 @@ public sealed class OptionTable
     /// <summary>Parses and runs: help, version, a fault (exit 2), or the action with the parsed values.</summary>
     public int Run(string[] args, Func<ParseResult, int> action, TextWriter stdout, TextWriter stderr)
     {
-        var help = new Option<bool>("--help", "-h") { Description = "show this help" };
-        var version = new Option<bool>("--version") { Description = "print the version and the commit it was built from" };
-        Add(Play, help);
-        Add(Play, version);
+        // listed last among the player's options
+        if (!root.Options.Contains(help))
+        {
+            Add(Play, help);
+            Add(Play, version);
+        }
 
         var parsed = root.Parse(args);
         if (args.Any(a => a is "--help" or "-h" or "-?"))
