@@ -37,6 +37,7 @@ public static class IsletScene
         camObj.AddComponent<CameraController>();
         Camera.Main = camera;
         camObj.AddComponent<DragCamera>();
+        SoundSetup.Attach(camObj, content.Sound);
 
         var water = Sea.Build(scene, content);
 

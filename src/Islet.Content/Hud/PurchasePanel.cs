@@ -87,6 +87,9 @@ public static class PurchasePanel
             entry.noBuildFont = cannotFont;
             entry.redTextColor = look.RedTextColor;
             entry.redIconColor = look.RedIconColor;
+            // over the recipe row, just above the button it explains
+            entry.refusal = RefusalLook.Attach(entryObj, button.Object, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(222f, 50f), content.Feedback.Refusal);
+            entry.materialWords = content.Feedback.Refusal.MaterialWords;
         }
 
         PanelLook.Close(cardObj).SetAction(panel.DismissPopUp, true);

@@ -70,6 +70,8 @@ public static class UpgradePanel
         text.Font = new FontAsset(FontAsset.BoldFace, 2.2f, Ui.Colour("#3B2F2F", 0.55f));
         button.SetAction(panel.UpgradeTapped);
         panel.upgradeButton = button.Object;
+        panel.refusal = RefusalLook.Attach(c, button.Object, new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(420f, 44f), content.Feedback.Refusal);
+        panel.materialWords = content.Feedback.Refusal.MaterialWords;
 
         PanelLook.Close(c).SetAction(panel.DismissPopUp);
     }

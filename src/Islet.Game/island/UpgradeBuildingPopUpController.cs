@@ -3,6 +3,7 @@ using Islet.Engine.Canvas;
 using Islet.Engine.Scene;
 using Islet.Engine.Tweens;
 using Islet.Game.Core;
+using Islet.Game.Ui;
 
 namespace Islet.Game.Island;
 
@@ -34,6 +35,10 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
 
     /// <summary>The highest level of each kind (tent, firepit, storage), where the button shows "MAX".</summary>
     public int[] maxLevels = [];
+
+    /// <summary>Says why a press of the upgrade button did nothing; the materials' words.</summary>
+    public RefusalNote? refusal;
+    public string[] materialWords = [];
 
     public const string HaveTag = "<color=#05AF00>", LackTag = "<color=#EE5A24>";
 
@@ -139,8 +144,14 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     /// <summary>One upgrade, if the player could pay for it at the last frame.</summary>
     public void UpgradeTapped()
     {
-        if (didTap || !canUpgrade) return;
+        if (didTap) return;
         var game = GameController.instance;
+        if (!canUpgrade)
+        {
+            Refuse(game);
+            return;
+        }
+        SoundController.Cue(static s => s.upgrade);
         game.UpdateSandValue(-sandAmounts[level]);
         game.UpdateWoodValue(-woodAmounts[level]);
         game.UpdateStoneValue(-stoneAmounts[level]);
@@ -155,6 +166,14 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         // at a new look this puts it up and points myBuilding at it before it returns
         myBuilding.UpgradedBuilding();
         UpdateValues();
+    }
+
+    // said beside the button: the top level, or what the next level still needs
+    private void Refuse(GameController game)
+    {
+        if (refusal == null) return;
+        if (AtTopLevel) refusal.Refuse(refusal.topText);
+        else refusal.Refuse([sandAmounts[level] - game.totalSand, woodAmounts[level] - game.totalWood, stoneAmounts[level] - game.totalStone], materialWords);
     }
 
     /// <summary>Closes the panel, once; taps on the island come back when the box has shrunk away.</summary>

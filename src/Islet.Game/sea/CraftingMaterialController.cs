@@ -68,6 +68,8 @@ public sealed class CraftingMaterialController : GameBehaviour
         else if (type == 1) { amount = game.woodIncrement; game.UpdateWoodValue(amount); }
         else { amount = game.sandIncrement; game.UpdateSandValue(amount); }
 
+        SoundController.instance?.PlayCollect();
+
         var label = game.craftingLabelPrefab.Instantiate(Scene);
         label.LocalEulerAngles = new Vector3(45f, 45f, 0f);
         label.LocalScale = Vector3.One;

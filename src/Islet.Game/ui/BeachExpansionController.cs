@@ -78,6 +78,7 @@ public sealed class BeachExpansionController : GameBehaviour
         expandButton.SetActive(false);
         arrowUp.SetActive(false);
         rays.SetActive(false);
+        SoundController.Cue(static s => s.expansion);
         StartSequence(game.ExpandBeach());
         SetSlider();
     }
