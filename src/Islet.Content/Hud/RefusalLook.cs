@@ -9,7 +9,7 @@ namespace Islet.Content.Hud;
 /// <summary>The note a refused press shows: a dark rounded tag with light text, hidden until needed.</summary>
 public static class RefusalLook
 {
-    private static readonly Vector4 Back = Ui.Colour("#3B2F2F", 0.88f);
+    private static readonly Vector4 Back = Ui.Colour("#3B2F2F", 0.96f);
 
     public static RefusalNote Attach(SceneObject parent, SceneObject button, Vector2 anchor, Vector2 at, Vector2 size, RefusalTuning t)
     {

@@ -54,6 +54,7 @@ public sealed class BuildingController : GameBehaviour
             Store.SetInt(StoreKeys.Coins, game.coins);
             game.coinsText.Value = "x" + game.coins;
             SoundController.Cue(static s => s.coinsPaid);
+            IconFlights.instance?.FlyFromWorld(labelPlaceholder.Position, CounterPill.Coins, templeCoinsAmount);
             Object.DoPunchScale(Object.LocalScale * 0.1f, 0.3f, 2, 0.2f);
         }
     }

@@ -125,6 +125,7 @@ public sealed class TerrainSpotController : GameBehaviour
             Store.SetInt(StoreKeys.Coins, game.coins);
             game.coinsText.Value = "x" + game.coins;
             SoundController.Cue(static s => s.coinsPaid);
+            IconFlights.instance?.FlyFromWorld(Object.Position, CounterPill.Coins, templeCoinsAmount);
         }
     }
 }

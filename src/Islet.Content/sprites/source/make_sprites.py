@@ -587,6 +587,9 @@ def main():
     svg("wave_speed", wave_speed_body())
     svg("wave_cooldown", wave_cooldown_body())
     svg("white", '<rect x="0" y="0" width="16" height="16" fill="#FFFFFF"/>', 16, 16)
+    # plain white shapes for the canvas to tint: a ripple's ring and a readiness dot
+    svg("ring", '<circle cx="64" cy="64" r="54" fill="none" stroke="#FFFFFF" stroke-width="12"/>')
+    svg("dot", '<circle cx="64" cy="64" r="56" fill="#FFFFFF"/>')
     svg("slider_bg", slider_bg(), 64, 32, 16)
     svg("slider_fill", slider_fill(), 64, 32, 16)
     for i in range(10):

@@ -1,0 +1,134 @@
+using System.Text.Json;
+using Islet.Game.Tests.Support;
+
+namespace Islet.Game.Tests.Ui;
+
+/// <summary>Counters that react, and the wave's readiness, played through the script door.</summary>
+public class FeedbackTests
+{
+    private static string[] Sounds(JsonElement dump) => dump.GetProperty("sounds").EnumerateArray().Select(e => e.GetString()!).ToArray();
+
+    [Theory]
+    // below the cap: the number and the cap
+    [InlineData(80, 100, "80/100", false)]
+    // at the cap the number turns red, as the game's label does
+    [InlineData(100, 100, "100/100", true)]
+    // a stored amount above the cap is kept at the cap
+    [InlineData(130, 100, "100/100", true)]
+    [InlineData(0, 250, "0/250", false)]
+    public void EachMaterialPillShowsItsAmountAndTheCap(int sand, int cap, string shown, bool red)
+    {
+        using var play = new Play();
+        var r = play.Run($"""
+            store-int FTUE 10
+            store-int Sand {sand}
+            store-int Crafting Max Capacity {cap}
+            frames 2
+            dump -
+            """);
+        Assert.Equal(0, r.ExitCode);
+        var pill = r.Last.GetProperty("pills").GetProperty("sand");
+        Assert.Equal(shown, pill.Str("text"));
+        Assert.Equal(red, pill.Str("rich").StartsWith("<color=#CC3333>"));
+        // the game's own label keeps its form
+        Assert.Equal("x" + Math.Min(sand, cap), r.Last.Str("labels.sandText"));
+    }
+
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(3175, false)]
+    [InlineData(31175, true)]
+    [InlineData(2147483647, true)]
+    public void ACoinPillWidensForLongNumbersAndTheOthersMakeRoom(int coins, bool wider)
+    {
+        using var play = new Play();
+        var r = play.Run($"""
+            store-int FTUE 10
+            store-int Coins {coins}
+            frames 3
+            dump -
+            """);
+        var pills = r.Last.GetProperty("pills");
+        Assert.Equal(coins.ToString(), pills.GetProperty("coins").Str("text"));
+        Assert.Equal(wider, pills.GetProperty("coins").Float("width") > 138f);
+    }
+
+    [Fact]
+    public void ACollectedPickupFliesToItsCounterWhichRollsUpWhenItLands()
+    {
+        using var play = new Play();
+        // one wave, then watch the pill from the frame of the collection on
+        var lines = new List<string> { "store-int FTUE 10", "wait 1.5", "tap-sea 0" };
+        for (int i = 0; i < 12 * 10; i++) { lines.Add("wait 0.1"); lines.Add("dump -"); }
+        var r = play.Run(string.Join("\n", lines));
+        Assert.Equal(0, r.ExitCode);
+        var d = r.Dumps;
+        int at = d.FindIndex(x => Sounds(x).Contains("collect"));
+        Assert.True(at >= 0, "nothing was collected");
+        var (name, total) = new[] { ("sand", "totalSand"), ("wood", "totalWood"), ("stone", "totalStone") }
+            .First(m => d[at].Int("state." + m.Item2) != d[0].Int("state." + m.Item2));
+        int before = d[0].Int("state." + total), after = d[at].Int("state." + total);
+
+        // the counter has the pickup at once; the pill waits for the flying icon
+        Assert.True(d[at].Int("flyingIcons") >= 1);
+        Assert.Equal(before + "/100", d[at].GetProperty("pills").GetProperty(name).Str("text"));
+        // landed within the flight, then rolled up
+        var later = d[at + 10];
+        Assert.Equal(0, later.Int("flyingIcons"));
+        Assert.Equal(after + "/100", later.GetProperty("pills").GetProperty(name).Str("text"));
+    }
+
+    [Fact]
+    public void AFirepitsCoinsFlyToTheCoinPill()
+    {
+        using var play = new Play();
+        var lines = new List<string> { "store-int FTUE 10", "wait 1", "buy 4 2" };
+        for (int i = 0; i < 18 * 10; i++) { lines.Add("wait 0.1"); lines.Add("dump -"); }
+        var r = play.Run(string.Join("\n", lines));
+        var d = r.Dumps;
+        int at = d.FindIndex(x => x.Int("state.coins") > 0);
+        Assert.True(at >= 0, "no payout");
+        Assert.Contains("coins", Sounds(d[at]));
+        Assert.True(d[at].Int("flyingIcons") >= 1);
+        Assert.Equal("0", d[at].GetProperty("pills").GetProperty("coins").Str("text"));
+        Assert.Equal(d[at].Int("state.coins").ToString(), d[at + 12].GetProperty("pills").GetProperty("coins").Str("text"));
+    }
+
+    [Fact]
+    public void WhileAWaveCoolsDownARingFillsAndASeaTapSaysNotYetWithoutSendingAWave()
+    {
+        using var play = new Play();
+        var r = play.Run("""
+            store-int FTUE 10
+            wait 1.5
+            dump -
+            tap-sea 2
+            wait 1
+            dump -
+            tap-sea 1
+            frames 1
+            dump -
+            wait 4
+            dump -
+            tap-sea 1
+            frames 3
+            dump -
+            """);
+        Assert.Equal(0, r.ExitCode);
+        var d = r.Dumps;
+        Assert.False(d[0].Bool("readiness.showing"));
+        Assert.True(d[1].Bool("readiness.showing"));
+        float cooldown = 3f; // the first cooldown level
+        Assert.InRange(d[1].Float("readiness.filled"), 0.9f / cooldown, 1.2f / cooldown);
+
+        // the early tap: a ripple and its sound, and nothing else
+        Assert.Equal(1, d[2].Int("readiness.ripples"));
+        Assert.Equal(["notyet"], Sounds(d[2]));
+        Assert.Equal(d[1].Int("waves"), d[2].Int("waves"));
+
+        // the cooldown is over: the ring has gone and a tap sends a wave
+        Assert.False(d[3].Bool("readiness.showing"));
+        Assert.Contains("wave", Sounds(d[4]));
+        Assert.Equal(1, d[4].Int("readiness.ripples"));
+    }
+}
