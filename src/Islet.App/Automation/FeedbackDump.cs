@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Islet.Content;
+using Islet.Game.Island;
 using Islet.Game.Ui;
 
 namespace Islet.App.Automation;
@@ -46,6 +47,30 @@ public static class FeedbackDump
             w.WriteNumber("width", Math.Round(pills[i].pill.Size.X, 1));
             w.WriteEndObject();
         }
+        w.WriteEndObject();
+
+        var bar = s.Game.UICanvas.GetComponentInChildren<SandBarLook>();
+        w.WriteStartObject("sandBar");
+        w.WriteBoolean("ready", bar?.Ready ?? false);
+        w.WriteString("price", bar?.markText.Value ?? "");
+        w.WriteEndObject();
+
+        // the pop-ups' words: the upgrade pop-up's building name and value caption, what each purchase gives
+        w.WriteStartObject("popUpWords");
+        var up = s.Game.UICanvas.GetComponentInChildren<UpgradeBuildingPopUpController>();
+        w.WriteString("building", up?.nameText?.Value ?? "");
+        w.WriteString("caption", up?.captionText?.Value ?? "");
+        w.WriteStartArray("gives");
+        var buy = s.Game.UICanvas.GetComponentInChildren<BuildingPurchaseController>();
+        if (buy != null)
+            for (int i = 0; i < buy.grid.ChildCount; i++)
+            {
+                var entry = buy.grid.GetChild(i);
+                if (!entry.ActiveSelf) continue;
+                var gives = entry.GetComponentsInChildren<Islet.Engine.Canvas.Text>().FirstOrDefault(t => t.Object.Name == "Gives Text");
+                if (gives != null) w.WriteStringValue(gives.Value);
+            }
+        w.WriteEndArray();
         w.WriteEndObject();
 
         // refusal notes showing now ("Need 23 more sand"), wherever they sit on the canvas

@@ -12,8 +12,8 @@ public sealed record FlightTuning(float Seconds, float ArcHeight, float IconSize
 
 public sealed record ReadinessTuning(float RingSize, Vector2 RingOffset, float ReadyPopSeconds, float RippleSeconds, float RippleSize);
 
-/// <summary>Words in the pop-ups: a value with its unit, and what each purchase gives (tent, firepit, storage).</summary>
-public sealed record WordsTuning(string CoinsPerPayout, string HappinessShare, string StorageCap, string[] PurchaseGives);
+/// <summary>Words in the pop-ups, by kind (tent, firepit, storage): what the upgrade's values are, what each purchase gives.</summary>
+public sealed record WordsTuning(string[] ValueCaptions, string[] PurchaseGives);
 
 /// <summary>How the game answers the player: refusals, counters, flying icons, wave readiness, pop-up words.</summary>
 public sealed record FeedbackTuning(RefusalTuning Refusal, CounterTuning Counters, FlightTuning Flight, ReadinessTuning Readiness, WordsTuning Words)
@@ -35,7 +35,7 @@ public sealed record FeedbackTuning(RefusalTuning Refusal, CounterTuning Counter
                 c.Float("charWidth"), c.Float("pillMinWidth"), c.Float("pillPadding"), c.Float("pillGap")),
             new FlightTuning(Positive(fl, "seconds"), fl.Float("arcHeight"), fl.Float("iconSize"), Math.Max(1, fl.Int("coinIcons")), fl.Float("coinStagger")),
             new ReadinessTuning(rd.Float("ringSize"), new Vector2(offset[0], offset[1]), Positive(rd, "readyPopSeconds"), Positive(rd, "rippleSeconds"), rd.Float("rippleSize")),
-            new WordsTuning(w.String("coinsPerPayout"), w.String("happinessShare"), w.String("storageCap"), w.Strings("purchaseGives", 3)));
+            new WordsTuning(w.Strings("valueCaptions", 3), w.Strings("purchaseGives", 3)));
     }
 
     private static float Positive(ContentFile f, string field)

@@ -41,6 +41,12 @@ public static class UpgradePanel
         var badge = Ui.Image(c, "Next Level Badge", "badge", top, new Vector2(196f, -106f), new Vector2(56f, 56f));
         panel.nextLevelText = Ui.Label(badge.Object, "Next Level", "2", Ui.Centre, new Vector2(0f, 3f), new Vector2(50f, 40f), 26f, colour: Ui.White);
 
+        var purchases = content.Purchases.OrderBy(p => p.Kind).Take(3).ToArray();
+        panel.kindNames = purchases.Select(p => p.Name).ToArray();
+        panel.valueCaptions = content.Feedback.Words.ValueCaptions;
+        panel.nameText = Ui.Label(c, "Building Name", "", top, new Vector2(-150f, -214f), new Vector2(200f, 32f), 26f);
+        panel.nameText.AutoShrink = true;
+
         // what the upgrade improves: now, then next
         var values = Ui.Image(c, "Values", "pill", top, new Vector2(82f, -172f), new Vector2(300f, 66f));
         values.PreserveAspect = false;
@@ -48,6 +54,10 @@ public static class UpgradePanel
         panel.middleLabelImage = Ui.Image(v, "Value Icon", "face_3", new Vector2(0f, 0.5f), new Vector2(38f, 2f), new Vector2(46f, 46f));
         panel.currentAmountText = Ui.Label(v, "Current Amount", "", Ui.Centre, new Vector2(-28f, 2f), new Vector2(90f, 40f), 30f);
         Ui.Image(v, "Value Arrow", "arrow_right", Ui.Centre, new Vector2(34f, 2f), new Vector2(30f, 30f));
+        var caption = Ui.Label(c, "Value Caption", "", top, new Vector2(82f, -219f), new Vector2(300f, 26f), 17f, colour: PanelLook.TextSoft);
+        caption.Font = FontAsset.Regular;
+        caption.AutoShrink = true;
+        panel.captionText = caption;
         panel.nextAmountText = Ui.Label(v, "Next Amount", "", Ui.Centre, new Vector2(96f, 2f), new Vector2(90f, 40f), 30f, colour: PanelLook.NextGreen);
 
         // the costs of the next level
@@ -70,7 +80,7 @@ public static class UpgradePanel
         text.Font = new FontAsset(FontAsset.BoldFace, 2.2f, Ui.Colour("#3B2F2F", 0.55f));
         button.SetAction(panel.UpgradeTapped);
         panel.upgradeButton = button.Object;
-        panel.refusal = RefusalLook.Attach(c, button.Object, new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(420f, 44f), content.Feedback.Refusal);
+        panel.refusal = RefusalLook.Attach(c, button.Object, new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(320f, 44f), content.Feedback.Refusal);
         panel.materialWords = content.Feedback.Refusal.MaterialWords;
 
         PanelLook.Close(c).SetAction(panel.DismissPopUp);

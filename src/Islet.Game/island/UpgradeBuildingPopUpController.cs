@@ -36,6 +36,10 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     /// <summary>The highest level of each kind (tent, firepit, storage), where the button shows "MAX".</summary>
     public int[] maxLevels = [];
 
+    /// <summary>The building's name and what its values are, by kind (tent, firepit, storage).</summary>
+    public Text? nameText, captionText;
+    public string[] kindNames = [], valueCaptions = [];
+
     /// <summary>Says why a press of the upgrade button did nothing; the materials' words.</summary>
     public RefusalNote? refusal;
     public string[] materialWords = [];
@@ -90,6 +94,8 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         nextAmountText.Value = upgradeValues[level] + sign;
         iconImage.Sprite = iconSprites[kind - 1];
         middleLabelImage.Sprite = middleLabelSprites[kind - 1];
+        if (nameText != null && kind - 1 < kindNames.Length) nameText.Value = kindNames[kind - 1];
+        if (captionText != null && kind - 1 < valueCaptions.Length) captionText.Value = valueCaptions[kind - 1];
 
         var game = GameController.instance;
         ShowCost(0, 1, game.totalSand, sandAmounts[level]);

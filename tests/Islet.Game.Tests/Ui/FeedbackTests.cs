@@ -132,3 +132,68 @@ public class FeedbackTests
         Assert.Equal(1, d[4].Int("readiness.ripples"));
     }
 }
+
+/// <summary>The pop-ups' words and the sand bar, as a player opens and watches them.</summary>
+public class PopUpWordsTests
+{
+    [Theory]
+    [InlineData(1, "Tent", "share of the island's happiness")]
+    [InlineData(2, "Firepit", "coins every 15 s")]
+    [InlineData(3, "Storage", "storage for each material")]
+    public void TheUpgradePopUpNamesTheBuildingAndSaysWhatItsValuesAre(int kind, string name, string caption)
+    {
+        using var play = new Play();
+        var r = play.Run($"""
+            store-int FTUE 10
+            wait 1.2
+            buy 4 {kind}
+            wait 0.6
+            tap-building 4
+            wait 0.5
+            dump -
+            """);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(name, r.Last.Str("popUpWords.building"));
+        Assert.Equal(caption, r.Last.Str("popUpWords.caption"));
+    }
+
+    [Fact]
+    public void EachPurchaseEntrySaysWhatTheBuildingGives()
+    {
+        using var play = new Play();
+        var r = play.Run("""
+            store-int FTUE 10
+            wait 1.2
+            buy 4 2
+            wait 0.6
+            tap-tile 5
+            wait 0.6
+            dump -
+            """);
+        Assert.Equal(["+1 islander", "coins every 15 s"], r.Last.GetProperty("popUpWords").GetProperty("gives").EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Theory]
+    // a fresh island grows its first ring at once, so the next price is the table's: the bar reads
+    // ready exactly when the button shows, at the price, not at the bar's end
+    [InlineData(0, 59, 200, "60", false)]
+    [InlineData(0, 60, 200, "60", true)]
+    [InlineData(1, 119, 200, "120", false)]
+    [InlineData(1, 120, 200, "120", true)]
+    public void TheSandBarMarksThePriceAndReadsReadyWhenTheButtonShows(int beach, int sand, int cap, string price, bool ready)
+    {
+        using var play = new Play();
+        var r = play.Run($"""
+            store-int FTUE 10
+            store-int Beach Level {beach}
+            store-int Crafting Max Capacity {cap}
+            store-int Sand {sand}
+            frames 3
+            dump -
+            """);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(price, r.Last.Str("sandBar.price"));
+        Assert.Equal(ready, r.Last.Bool("sandBar.ready"));
+        Assert.Equal(ready, r.Last.GetProperty("buttons").EnumerateArray().Any(b => b.GetString()!.EndsWith("Expand")));
+    }
+}
