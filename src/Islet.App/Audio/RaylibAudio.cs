@@ -97,7 +97,11 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         {
             var made = making.IsCompletedSuccessfully ? making.Result : [];
             making = null;
-            foreach (var (name, samples, rate) in made) beds[name] = LoadBed(samples, rate);
+            // the sound library reports on standard output, where dumps go: keep it quiet while loading
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            foreach (var (name, samples, rate) in made)
+                if (LoadBed(samples, rate) is { } bed) beds[name] = bed;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             foreach (var (name, bed) in beds) if (wanted.TryGetValue(name, out float v)) Apply(bed, v);
         }
         foreach (var bed in beds.Values) if (bed.Playing) Raylib.UpdateMusicStream(bed.Music);
@@ -116,16 +120,21 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     }
 
     // the stream reads its samples from memory as it plays, so they live outside the collector's reach
-    private static Bed LoadBed(short[] samples, int rate)
+    private static Bed? LoadBed(short[] samples, int rate)
     {
         var wav = Wav.Encode(samples, rate);
         var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
         Marshal.Copy(wav, 0, (nint)data, wav.Length);
-        var type = "wav\0"u8.ToArray();
+        var type = ".wav\0"u8.ToArray();
         Music music;
         fixed (byte* t = type)
         {
             music = Raylib.LoadMusicStreamFromMemory((sbyte*)t, data, wav.Length);
+        }
+        if (!Raylib.IsMusicValid(music))
+        {
+            NativeMemory.Free(data);
+            return null;
         }
         music.Looping = true;
         return new Bed { Music = music, Data = data };

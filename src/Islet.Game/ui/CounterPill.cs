@@ -35,17 +35,22 @@ public sealed class CounterPill : GameBehaviour
     public bool WidthChanged { get; set; }
 
     private int inFlight;
+    private double punchStart;
+    private bool punching;
     private double flightDeadline = double.NegativeInfinity;
     private float rollFrom, rollTo, shownValue;
     private double rollStart = double.NegativeInfinity;
     private int shownNumber = int.MinValue, shownCap = int.MinValue;
     private bool shownAtCap;
-    private string capHex = "", atCapHex = "";
+    private string capHex = "", atCapOpen = "";
+    // the "/100" part, made again only when the cap moves
+    private string capPart = "";
+    private int capFor = int.MinValue, capLength;
 
     protected override void Awake()
     {
         capHex = Hex(capColor);
-        atCapHex = Hex(atCapColor);
+        atCapOpen = "<color=" + Hex(atCapColor) + ">";
         source.Enabled = false;
         Width = minWidth;
     }
@@ -78,9 +83,19 @@ public sealed class CounterPill : GameBehaviour
     public void Land(int amount)
     {
         inFlight = Math.Max(0, inFlight - amount);
-        Scene.Tweens.KillTarget(pill.Object);
-        pill.Object.LocalScale = Vector3.One;
-        pill.Object.DoPunchScale(new Vector3(punchScale), punchSeconds, 1, 0.5f);
+        punchStart = Scene.Clock.Time;
+        punching = true;
+    }
+
+    // a quick swell and back; done by hand, as coins land many times a minute
+    private void Punch(double now)
+    {
+        if (!punching) return;
+        float t = (float)(now - punchStart) / punchSeconds;
+        float s = 1f;
+        if (t >= 1f) punching = false;
+        else s += punchScale * MathF.Sin(MathF.PI * t);
+        pill.Object.LocalScale = new Vector3(s, s, 1f);
     }
 
     protected override void LateUpdate()
@@ -97,6 +112,7 @@ public sealed class CounterPill : GameBehaviour
         float t = (float)(now - rollStart) / rollSeconds;
         shownValue = t >= 1f ? rollTo : rollFrom + (rollTo - rollFrom) * Eases.Evaluate(Ease.OutQuart, Math.Clamp(t, 0f, 1f));
         Show();
+        Punch(now);
     }
 
     // the text is rewritten only when what it says changes
@@ -110,14 +126,20 @@ public sealed class CounterPill : GameBehaviour
         shownCap = cap;
         shownAtCap = atCap;
         string digits = number.ToString();
+        int length = digits.Length;
         if (which == Coins) shown.Value = digits;
         else
         {
-            string capText = "/" + cap;
-            shown.Value = (atCap ? "<color=" + atCapHex + ">" + digits + "</color>" : digits) + "<color=" + capHex + ">" + capText + "</color>";
-            digits += capText;
+            if (cap != capFor)
+            {
+                capFor = cap;
+                capPart = "<color=" + capHex + ">/" + cap + "</color>";
+                capLength = 1 + cap.ToString().Length;
+            }
+            shown.Value = atCap ? string.Concat(atCapOpen, digits, "</color>", capPart) : string.Concat(digits, capPart);
+            length += capLength;
         }
-        float width = MathF.Max(minWidth, padding + digits.Length * charWidth);
+        float width = MathF.Max(minWidth, padding + length * charWidth);
         if (width != Width)
         {
             Width = width;
