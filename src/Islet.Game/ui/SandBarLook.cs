@@ -34,7 +34,8 @@ public sealed class SandBarLook : Component
         Ready = control.expandButton.ActiveSelf;
         if (!Ready)
         {
-            fill.Color = fillColor;
+            // written only when it changes, so a still bar costs the canvas nothing
+            if (fill.Color != fillColor) fill.Color = fillColor;
             return;
         }
         float k = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (float)(Scene.Clock.Time / glowSeconds));
