@@ -46,6 +46,7 @@ public sealed class SoundController : GameBehaviour, IButtonListener
     private double lastCollectAt = double.NegativeInfinity;
     private double duckUntil = double.NegativeInfinity;
     private long lastCueFrame = -1;
+    private readonly Dictionary<string, long> startedOn = new();
     private float surfShown = -1f, musicShown = -1f;
     private float surfNow, musicNow;
     private KeyboardState? keyboard;
@@ -115,8 +116,12 @@ public sealed class SoundController : GameBehaviour, IButtonListener
     public void Play(SoundCue cue, float pitch = 1f)
     {
         if (cue.Sound.Name == null) return;
+        long frame = Scene.Clock.Frame;
+        lastCueFrame = frame;
+        // a whole island of firepits pays in the same frame: one sound says it, not fifty
+        if (startedOn.TryGetValue(cue.Sound.Name, out long last) && last == frame) return;
+        startedOn[cue.Sound.Name] = frame;
         Remember(cue.Sound.Name);
-        lastCueFrame = Scene.Clock.Frame;
         if (cue.Ducks) duckUntil = Scene.Clock.Time + duckSeconds;
         if (muted) return;
         Audio?.PlayOneShot(cue.Sound, cue.Volume * masterVolume * effectsVolume, pitch);

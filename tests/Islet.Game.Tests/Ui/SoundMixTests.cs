@@ -104,4 +104,20 @@ public class SoundMixTests
         p.Wait(s.duckSeconds + 2f);
         Assert.Equal(full, audio.Beds["music"], 3);
     }
+
+    [Fact]
+    public void ManyFirepitsPayingAtOnceSoundOnce()
+    {
+        var store = Player.PastTutorial();
+        for (int tile = 1; tile <= 6; tile++)
+        {
+            store.SetInt("Spot_" + tile + "State", 2);
+            store.SetInt("Spot_" + tile + "Level", 1);
+        }
+        var (p, audio) = Start(store);
+        int coinsBefore = p.Game.coins;
+        p.Wait(16f);
+        Assert.True(p.Game.coins >= coinsBefore + 6 * 5);
+        Assert.Single(audio.Shots, s => s.name == "coins");
+    }
 }
