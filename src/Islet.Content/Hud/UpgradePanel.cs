@@ -16,6 +16,10 @@ public static class UpgradePanel
     private static readonly string[] materials = ["sand", "wood", "stone"];
     private static readonly string[] materialNames = ["Sand", "Wood", "Stone"];
 
+    // the kind's icon, then one picture per later look: icon_tent, icon_tent_1, ...
+    private static Sprite[] Looks(string icon, int later) =>
+        Enumerable.Range(0, later + 1).Select(i => new Sprite(i == 0 ? icon : icon + "_" + i)).ToArray();
+
     public static Template Build(GameContent content) => new("Upgrade Panel", o => Fill(o, content));
 
     private static void Fill(SceneObject o, GameContent content)
@@ -44,6 +48,10 @@ public static class UpgradePanel
         var purchases = content.Purchases.OrderBy(p => p.Kind).Take(3).ToArray();
         panel.kindNames = purchases.Select(p => p.Name).ToArray();
         panel.valueCaptions = content.Feedback.Words.ValueCaptions;
+        panel.lookIcons =
+        [
+            Looks(purchases[0].Icon, GameContent.TentLooks), Looks(purchases[1].Icon, GameContent.FirepitLooks), Looks(purchases[2].Icon, GameContent.StorageLooks),
+        ];
         panel.nameText = Ui.Label(c, "Building Name", "", top, new Vector2(-150f, -214f), new Vector2(200f, 32f), 26f);
         panel.nameText.AutoShrink = true;
 

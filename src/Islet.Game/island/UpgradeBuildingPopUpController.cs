@@ -39,6 +39,8 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     /// <summary>The building's name and what its values are, by kind (tent, firepit, storage).</summary>
     public Text? nameText, captionText;
     public string[] kindNames = [], valueCaptions = [];
+    /// <summary>A picture of each look, by kind and then by look (the first is the kind's icon); the picture shows the look that stands.</summary>
+    public Sprite[][] lookIcons = [];
 
     /// <summary>Says why a press of the upgrade button did nothing; the materials' words.</summary>
     public RefusalNote? refusal;
@@ -93,6 +95,11 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         currentAmountText.Value = upgradeValues[level - 1] + sign;
         nextAmountText.Value = upgradeValues[level] + sign;
         iconImage.Sprite = iconSprites[kind - 1];
+        if (kind - 1 < lookIcons.Length && lookIcons[kind - 1].Length > 0)
+        {
+            var looks = lookIcons[kind - 1];
+            iconImage.Sprite = looks[Math.Min(LookAt(kind, level), looks.Length - 1)];
+        }
         middleLabelImage.Sprite = middleLabelSprites[kind - 1];
         if (nameText != null && kind - 1 < kindNames.Length) nameText.Value = kindNames[kind - 1];
         if (captionText != null && kind - 1 < valueCaptions.Length) captionText.Value = valueCaptions[kind - 1];
@@ -114,6 +121,16 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         }
         grid.GetChild(child).SetActive(false);
         grid.GetChild(separator).SetActive(false);
+    }
+
+    // which look stands at a level: one more for every model-changing level reached
+    private static int LookAt(int kind, int level)
+    {
+        var game = GameController.instance;
+        var changes = kind switch { 1 => game.hutModelLevels, 2 => game.firepitModelLevels, _ => game.storageModelLevels };
+        int look = 0;
+        foreach (int l in changes) if (level >= l) look++;
+        return look;
     }
 
     private bool AtTopLevel => level >= maxLevels[myBuilding.whichBuilding - 1];

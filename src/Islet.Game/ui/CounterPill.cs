@@ -44,7 +44,7 @@ public sealed class CounterPill : GameBehaviour
     private bool shownAtCap;
     private string capHex = "", atCapOpen = "";
     // the "/100" part, made again only when the cap moves
-    private string capPart = "";
+    private string capPart = "", capPlain = "";
     private int capFor = int.MinValue, capLength;
 
     protected override void Awake()
@@ -133,10 +133,12 @@ public sealed class CounterPill : GameBehaviour
             if (cap != capFor)
             {
                 capFor = cap;
-                capPart = "<color=" + capHex + ">/" + cap + "</color>";
-                capLength = 1 + cap.ToString().Length;
+                capPlain = "/" + cap;
+                capPart = "<color=" + capHex + ">" + capPlain + "</color>";
+                capLength = capPlain.Length;
             }
-            shown.Value = atCap ? string.Concat(atCapOpen, digits, "</color>", capPart) : string.Concat(digits, capPart);
+            // at the cap the whole count turns red, as the game's label does
+            shown.Value = atCap ? string.Concat(atCapOpen, digits, capPlain, "</color>") : string.Concat(digits, capPart);
             length += capLength;
         }
         float width = MathF.Max(minWidth, padding + length * charWidth);

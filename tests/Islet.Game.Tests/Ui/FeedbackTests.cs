@@ -157,6 +157,31 @@ public class PopUpWordsTests
         Assert.Equal(caption, r.Last.Str("popUpWords.caption"));
     }
 
+    [Theory]
+    // the picture follows the building's look: a new one at each model-changing level
+    [InlineData(1, 3, "icon_tent")]
+    [InlineData(1, 4, "icon_tent_1")]
+    [InlineData(1, 9, "icon_tent_2")]
+    [InlineData(1, 15, "icon_tent_3")]
+    [InlineData(2, 7, "icon_firepit_2")]
+    [InlineData(3, 3, "icon_storage")]
+    [InlineData(3, 5, "icon_storage_1")]
+    public void TheUpgradePopUpPicturesTheLookThatStands(int kind, int level, string icon)
+    {
+        using var play = new Play();
+        var r = play.Run($"""
+            store-int FTUE 10
+            store-int Spot_4State {kind}
+            store-int Spot_4Level {level}
+            wait 1.5
+            tap-building 4
+            wait 0.5
+            dump -
+            """);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(icon, r.Last.GetProperty("upgradePanel").Str("icon"));
+    }
+
     [Fact]
     public void EachPurchaseEntrySaysWhatTheBuildingGives()
     {
