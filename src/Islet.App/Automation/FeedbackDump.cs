@@ -60,6 +60,8 @@ public static class FeedbackDump
         var up = s.Game.UICanvas.GetComponentInChildren<UpgradeBuildingPopUpController>();
         w.WriteString("building", up?.nameText?.Value ?? "");
         w.WriteString("caption", up?.captionText?.Value ?? "");
+        // the picture the player sees: the look that stands, or the kind's icon
+        w.WriteString("picture", up == null ? "" : up.lookImage is { Enabled: true } look ? look.Sprite?.Name ?? "" : up.iconImage.Sprite?.Name ?? "");
         w.WriteStartArray("gives");
         var buy = s.Game.UICanvas.GetComponentInChildren<BuildingPurchaseController>();
         if (buy != null)

@@ -40,6 +40,7 @@ public static class UpgradePanel
 
         // the building, and its level with the next beside it
         panel.iconImage = Ui.Image(c, "Icon", "icon_tent", top, new Vector2(-150f, -136f), new Vector2(124f, 124f));
+        panel.lookImage = Ui.Image(panel.iconImage.Object, "Look", "icon_tent", Ui.Centre, Vector2.Zero, new Vector2(124f, 124f));
         panel.currentLevelText = Ui.Label(c, "Current Level", "LEVEL 1", top, new Vector2(18f, -106f), new Vector2(190f, 40f), 32f);
         Ui.Image(c, "Level Arrow", "arrow_right", top, new Vector2(140f, -106f), new Vector2(40f, 40f));
         var badge = Ui.Image(c, "Next Level Badge", "badge", top, new Vector2(196f, -106f), new Vector2(56f, 56f));

@@ -41,6 +41,8 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     public string[] kindNames = [], valueCaptions = [];
     /// <summary>A picture of each look, by kind and then by look (the first is the kind's icon); the picture shows the look that stands.</summary>
     public Sprite[][] lookIcons = [];
+    /// <summary>Shows the look's picture; a child of the icon.</summary>
+    public Image? lookImage;
 
     /// <summary>Says why a press of the upgrade button did nothing; the materials' words.</summary>
     public RefusalNote? refusal;
@@ -95,11 +97,7 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         currentAmountText.Value = upgradeValues[level - 1] + sign;
         nextAmountText.Value = upgradeValues[level] + sign;
         iconImage.Sprite = iconSprites[kind - 1];
-        if (kind - 1 < lookIcons.Length && lookIcons[kind - 1].Length > 0)
-        {
-            var looks = lookIcons[kind - 1];
-            iconImage.Sprite = looks[Math.Min(LookAt(kind, level), looks.Length - 1)];
-        }
+        ShowLook(kind);
         middleLabelImage.Sprite = middleLabelSprites[kind - 1];
         if (nameText != null && kind - 1 < kindNames.Length) nameText.Value = kindNames[kind - 1];
         if (captionText != null && kind - 1 < valueCaptions.Length) captionText.Value = valueCaptions[kind - 1];
@@ -121,6 +119,17 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         }
         grid.GetChild(child).SetActive(false);
         grid.GetChild(separator).SetActive(false);
+    }
+
+    // past its first look a building is pictured as it stands, over the kind's icon (which the bump still moves)
+    private void ShowLook(int kind)
+    {
+        if (lookImage == null || kind - 1 >= lookIcons.Length || lookIcons[kind - 1].Length == 0) return;
+        var looks = lookIcons[kind - 1];
+        int look = Math.Min(LookAt(kind, level), looks.Length - 1);
+        lookImage.Sprite = looks[look];
+        lookImage.Enabled = look > 0;
+        iconImage.Enabled = look == 0;
     }
 
     // which look stands at a level: one more for every model-changing level reached

@@ -179,7 +179,7 @@ public class PopUpWordsTests
             dump -
             """);
         Assert.Equal(0, r.ExitCode);
-        Assert.Equal(icon, r.Last.GetProperty("upgradePanel").Str("icon"));
+        Assert.Equal(icon, r.Last.Str("popUpWords.picture"));
     }
 
     [Fact]
