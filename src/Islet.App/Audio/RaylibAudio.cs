@@ -122,14 +122,14 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     // the stream reads its samples from memory as it plays, so they live outside the collector's reach
     private static Bed? LoadBed(short[] samples, int rate)
     {
-        var wav = Wav.Encode(samples, rate);
-        var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        Marshal.Copy(wav, 0, (nint)data, wav.Length);
+        int size = Wav.SizeOf(samples);
+        var data = (byte*)NativeMemory.Alloc((nuint)size);
+        Wav.Encode(samples, rate, new Span<byte>(data, size));
         var type = ".wav\0"u8.ToArray();
         Music music;
         fixed (byte* t = type)
         {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)t, data, wav.Length);
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)t, data, size);
         }
         if (!Raylib.IsMusicValid(music))
         {

@@ -1,27 +1,39 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+
 namespace Islet.App.Audio;
 
 /// <summary>A mono 16-bit PCM WAV file in memory.</summary>
 public static class Wav
 {
+    private const int HeaderBytes = 44;
+
+    public static int SizeOf(short[] samples) => HeaderBytes + samples.Length * 2;
+
     public static byte[] Encode(short[] samples, int rate)
     {
-        int dataBytes = samples.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        using var w = new BinaryWriter(new MemoryStream(bytes));
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1); // PCM
-        w.Write((short)1); // mono
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        foreach (var v in samples) w.Write(v);
+        var bytes = new byte[SizeOf(samples)];
+        Encode(samples, rate, bytes);
         return bytes;
+    }
+
+    /// <summary>Writes the file into a buffer of SizeOf(samples) bytes (native memory will do).</summary>
+    public static void Encode(short[] samples, int rate, Span<byte> into)
+    {
+        int dataBytes = samples.Length * 2;
+        "RIFF"u8.CopyTo(into);
+        BinaryPrimitives.WriteInt32LittleEndian(into[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(into[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(into[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(into[20..], 1); // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(into[22..], 1); // mono
+        BinaryPrimitives.WriteInt32LittleEndian(into[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(into[28..], rate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(into[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(into[34..], 16);
+        "data"u8.CopyTo(into[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(into[40..], dataBytes);
+        // the samples are little-endian already on every machine this runs on
+        MemoryMarshal.AsBytes(samples.AsSpan()).CopyTo(into[HeaderBytes..]);
     }
 }
