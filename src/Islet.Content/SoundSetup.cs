@@ -1,3 +1,4 @@
+using System.Numerics;
 using Islet.Content.Data;
 using Islet.Engine.Media;
 using Islet.Engine.Scene;
@@ -31,8 +32,14 @@ public static class SoundSetup
         s.duckLevel = t.DuckLevel;
         s.duckSeconds = t.DuckSeconds;
         s.fadeRate = t.FadeRate;
+        s.mutedText = t.MutedText;
+        s.unmutedText = t.UnmutedText;
         return s;
     }
+
+    /// <summary>The note that says the sound went off or on, below the counters.</summary>
+    public static void Note(SoundController s, SceneObject canvas) =>
+        s.muteNote = Hud.RefusalLook.Toast(canvas, "Sound Note", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(240f, 44f), 1.2f, 0.3f);
 
     private static SoundCue Cue(SoundTuning t, string name)
     {

@@ -26,6 +26,7 @@ public static class FeedbackDump
         w.WriteNumber("effects", Math.Round(sound?.effectsVolume ?? 0f, 3));
         w.WriteBoolean("muted", sound?.muted ?? false);
         w.WriteEndObject();
+        w.WriteString("soundNote", sound?.muteNote?.Showing ?? "");
 
         var ready = s.Game.UICanvas.GetComponentInChildren<WaveReadiness>();
         w.WriteStartObject("readiness");

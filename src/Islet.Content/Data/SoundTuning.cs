@@ -7,7 +7,8 @@ public sealed record CueTuning(string Sound, float Volume, bool Ducks);
 public sealed record SoundTuning(
     float MasterVolume, float MusicVolume, float EffectsVolume,
     IReadOnlyDictionary<string, CueTuning> Cues,
-    float CollectRunSeconds, float[] CollectRunPitches, float DuckLevel, float DuckSeconds, float FadeRate)
+    float CollectRunSeconds, float[] CollectRunPitches, float DuckLevel, float DuckSeconds, float FadeRate,
+    string MutedText, string UnmutedText)
 {
     public static readonly string[] CueNames =
         ["waveSent", "waveBreak", "collect", "coinsPaid", "purchase", "upgrade", "expansion", "click", "refused", "notYet", "surf", "music"];
@@ -28,7 +29,8 @@ public sealed record SoundTuning(
         float fade = f.Float("fadeRate");
         if (!(fade > 0f)) throw new ContentException(f.FileName, "fadeRate", "must be above 0");
         return new SoundTuning(Level(f, "masterVolume"), Level(f, "musicVolume"), Level(f, "effectsVolume"), cues,
-            f.Float("collectRunSeconds"), pitches, Level(f, "duckLevel"), f.Float("duckSeconds"), fade);
+            f.Float("collectRunSeconds"), pitches, Level(f, "duckLevel"), f.Float("duckSeconds"), fade,
+            f.String("mutedText"), f.String("unmutedText"));
     }
 
     private static float Level(ContentFile f, string field)

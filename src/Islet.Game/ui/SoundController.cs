@@ -34,6 +34,9 @@ public sealed class SoundController : GameBehaviour, IButtonListener
     public float masterVolume = 1f, musicVolume = 1f, effectsVolume = 1f;
     public bool muted;
     public float defaultMaster = 1f, defaultMusic = 1f, defaultEffects = 1f;
+    /// <summary>Says for a moment that M turned the sound off or on.</summary>
+    public Toast? muteNote;
+    public string mutedText = "", unmutedText = "";
 
     public const string MasterKey = "Audio Master Volume", MusicKey = "Audio Music Volume",
         EffectsKey = "Audio Effects Volume", MutedKey = "Audio Muted";
@@ -81,7 +84,11 @@ public sealed class SoundController : GameBehaviour, IButtonListener
 
     protected override void Update()
     {
-        if (keyboard != null && keyboard.WentDown(Key.M)) SetMuted(!muted);
+        if (keyboard != null && keyboard.WentDown(Key.M))
+        {
+            SetMuted(!muted);
+            muteNote?.Show(muted ? mutedText : unmutedText);
+        }
 
         float dt = Scene.Clock.DeltaTime, step = fadeRate * dt;
         surfNow = Toward(surfNow, BedTarget(surf, effectsVolume, false), step);

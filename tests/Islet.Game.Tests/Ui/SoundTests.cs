@@ -128,6 +128,7 @@ public class SoundTests
         Assert.False(v0.Bool("muted"));
         Assert.InRange(v0.Float("master"), 0.01f, 1f);
         Assert.True(first.Last.Bool("volume.muted"));
+        Assert.Equal("Sound off (M)", first.Last.Str("soundNote"));
         Assert.Equal(1, first.Last.Int("store.Audio Muted"));
 
         var second = play.Run("""
@@ -139,6 +140,7 @@ public class SoundTests
             """);
         Assert.True(second.Dumps[0].Bool("volume.muted"));
         Assert.False(second.Last.Bool("volume.muted"));
+        Assert.Equal("Sound on", second.Last.Str("soundNote"));
         Assert.Equal(0, second.Last.Int("store.Audio Muted"));
     }
 }
