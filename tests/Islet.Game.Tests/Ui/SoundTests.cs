@@ -74,6 +74,29 @@ public class SoundTests
     }
 
     [Theory]
+    // the expand button: the expansion's own sound, no click over it
+    [InlineData("store-int Sand 200\nstore-int Crafting Max Capacity 200", "Expand", "expand")]
+    // a wave upgrade bought
+    [InlineData("store-int Coins 20", "Buy Speed", "upgrade")]
+    // at the top level the press is refused, with its sound
+    [InlineData("store-int Coins 20\nstore-int Wave Speed 5", "Buy Speed", "refused")]
+    public void EachHudPressAnswersWithItsOwnSound(string setup, string button, string sound)
+    {
+        using var play = new Play();
+        var r = play.Run($"""
+            store-int FTUE 10
+            {setup}
+            wait 1.5
+            dump -
+            press {button}
+            frames 1
+            dump -
+            """);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal([sound], Sounds(r.Last));
+    }
+
+    [Theory]
     // nothing to pay a tent with: every material is short
     [InlineData("Build Tent", 0, 0, 0, 0, "Need 4 more sand, 15 more wood, 10 more stone")]
     // sand and stone enough, wood short by one
