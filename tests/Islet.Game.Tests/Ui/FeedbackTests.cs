@@ -6,7 +6,6 @@ namespace Islet.Game.Tests.Ui;
 /// <summary>Counters that react, and the wave's readiness, played through the script door.</summary>
 public class FeedbackTests
 {
-    private static string[] Sounds(JsonElement dump) => dump.GetProperty("sounds").EnumerateArray().Select(e => e.GetString()!).ToArray();
 
     [Theory]
     // below the cap: the number and the cap
@@ -63,7 +62,7 @@ public class FeedbackTests
         var r = play.Run(string.Join("\n", lines));
         Assert.Equal(0, r.ExitCode);
         var d = r.Dumps;
-        int at = d.FindIndex(x => Sounds(x).Contains("collect"));
+        int at = d.FindIndex(x => x.Sounds().Contains("collect"));
         Assert.True(at >= 0, "nothing was collected");
         var (name, total) = new[] { ("sand", "totalSand"), ("wood", "totalWood"), ("stone", "totalStone") }
             .First(m => d[at].Int("state." + m.Item2) != d[0].Int("state." + m.Item2));
@@ -88,7 +87,7 @@ public class FeedbackTests
         var d = r.Dumps;
         int at = d.FindIndex(x => x.Int("state.coins") > 0);
         Assert.True(at >= 0, "no payout");
-        Assert.Contains("coins", Sounds(d[at]));
+        Assert.Contains("coins", d[at].Sounds());
         Assert.True(d[at].Int("flyingIcons") >= 1);
         Assert.Equal("0", d[at].GetProperty("pills").GetProperty("coins").Str("text"));
         Assert.Equal(d[at].Int("state.coins").ToString(), d[at + 12].GetProperty("pills").GetProperty("coins").Str("text"));
@@ -123,12 +122,12 @@ public class FeedbackTests
 
         // the early tap: a ripple and its sound, and nothing else
         Assert.Equal(1, d[2].Int("readiness.ripples"));
-        Assert.Equal(["notyet"], Sounds(d[2]));
+        Assert.Equal(["notyet"], d[2].Sounds());
         Assert.Equal(d[1].Int("waves"), d[2].Int("waves"));
 
         // the cooldown is over: the ring has gone and a tap sends a wave
         Assert.False(d[3].Bool("readiness.showing"));
-        Assert.Contains("wave", Sounds(d[4]));
+        Assert.Contains("wave", d[4].Sounds());
         Assert.Equal(1, d[4].Int("readiness.ripples"));
     }
 }

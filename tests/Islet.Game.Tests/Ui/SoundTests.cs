@@ -6,7 +6,6 @@ namespace Islet.Game.Tests.Ui;
 /// <summary>What the player hears, through the script door: each action starts its sound; M mutes, and the mute is kept.</summary>
 public class SoundTests
 {
-    private static string[] Sounds(JsonElement dump) => dump.GetProperty("sounds").EnumerateArray().Select(e => e.GetString()!).ToArray();
 
     [Fact]
     public void AWaveSetsOffBreaksAndItsPickupIsCollectedEachWithItsSound()
@@ -27,12 +26,12 @@ public class SoundTests
             """);
         Assert.Equal(0, r.ExitCode);
         var d = r.Dumps;
-        Assert.DoesNotContain("wave", Sounds(d[0]));
-        Assert.Equal(["wave"], Sounds(d[1]));
-        Assert.Contains("splash", Sounds(d[2]));
-        Assert.Contains("collect", Sounds(d[3]));
+        Assert.DoesNotContain("wave", d[0].Sounds());
+        Assert.Equal(["wave"], d[1].Sounds());
+        Assert.Contains("splash", d[2].Sounds());
+        Assert.Contains("collect", d[3].Sounds());
         // a dump reports what started since the one before
-        Assert.Empty(Sounds(d[4]));
+        Assert.Empty(d[4].Sounds());
     }
 
     [Fact]
@@ -66,11 +65,11 @@ public class SoundTests
             """);
         Assert.Equal(0, r.ExitCode);
         var d = r.Dumps;
-        Assert.Equal(["purchase", "pop"], Sounds(d[1]));
-        Assert.Contains("coins", Sounds(d[2]));
-        Assert.Equal(["upgrade"], Sounds(d[4]));
+        Assert.Equal(["purchase", "pop"], d[1].Sounds());
+        Assert.Contains("coins", d[2].Sounds());
+        Assert.Equal(["upgrade"], d[4].Sounds());
         // a press that has no sound of its own clicks
-        Assert.Equal(["click"], Sounds(d[5]));
+        Assert.Equal(["click"], d[5].Sounds());
     }
 
     [Theory]
@@ -93,7 +92,7 @@ public class SoundTests
             dump -
             """);
         Assert.Equal(0, r.ExitCode);
-        Assert.Equal([sound], Sounds(r.Last));
+        Assert.Equal([sound], r.Last.Sounds());
     }
 
     [Theory]
@@ -125,7 +124,7 @@ public class SoundTests
             """);
         Assert.Equal(0, r.ExitCode);
         var d = r.Dumps;
-        Assert.Equal(["refused"], Sounds(d[1]));
+        Assert.Equal(["refused"], d[1].Sounds());
         Assert.Equal([note], d[1].GetProperty("refusals").EnumerateArray().Select(e => e.GetString()));
         foreach (var c in new[] { "coins", "totalSand", "totalWood", "totalStone" })
             Assert.Equal(d[0].Int("state." + c), d[1].Int("state." + c));
