@@ -20,7 +20,7 @@ public class SoundSynthTests
             if (dir != null) File.WriteAllBytes(Path.Combine(dir, name + ".wav"), Wav.Encode(s, SoundSynth.Rate));
             float seconds = s.Length / (float)SoundSynth.Rate;
             // the break and the expansion may ring on; everything else is over quickly
-            Assert.True(seconds <= (name is "splash" or "expand" or "wave" ? 1.3f : 0.65f), $"{name} lasts {seconds} s");
+            Assert.True(seconds <= (name is "splash" or "expand" or "wave" ? 1.3f : 0.45f), $"{name} lasts {seconds} s");
             Assert.True(Peak(s) < 32000, $"{name} clips");
             Assert.True(Rms(s) > 500, $"{name} is too quiet to hear");
             Assert.True(Math.Abs(s[0]) < 2000 && Math.Abs(s[^1]) < 200, $"{name} clicks at an end");

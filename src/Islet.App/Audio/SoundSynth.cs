@@ -48,10 +48,10 @@ internal static class SoundSynth
     /// <summary>Four notes climbing the pentatonic scale with a shimmer on top: something grew.</summary>
     public static short[] Upgrade()
     {
-        var s = new float[(int)(0.6f * Rate)];
+        var s = new float[(int)(0.45f * Rate)];
         float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
-        for (int k = 0; k < notes.Length; k++) Mallet(s, k * 0.07f, notes[k], 0.3f, 8f);
-        AddTone(s, 0.21f, 2093f, 0.06f, 6f);
+        for (int k = 0; k < notes.Length; k++) Mallet(s, k * 0.06f, notes[k], 0.3f, 11f);
+        AddTone(s, 0.18f, 2093f, 0.06f, 10f);
         return ToPcm(s);
     }
 
@@ -159,11 +159,11 @@ internal static class SoundSynth
     /// <summary>Three quick coin pings with a metallic overtone.</summary>
     public static short[] Coins()
     {
-        var s = new float[(int)(0.5f * Rate)];
+        var s = new float[(int)(0.4f * Rate)];
         float[] notes = [1568f, 2093f, 2637f];
         for (int k = 0; k < notes.Length; k++)
         {
-            AddTone(s, k * 0.065f, notes[k], 0.38f, 12f);
+            AddTone(s, k * 0.065f, notes[k], 0.38f, 15f);
             AddTone(s, k * 0.065f, notes[k] * 2.76f, 0.08f, 30f);
         }
         return ToPcm(s);
