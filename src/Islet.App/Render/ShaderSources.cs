@@ -249,14 +249,20 @@ internal static class ShaderSources
             // the layer holds its rows upside down (see StaticLayer.FlipRows)
             ivec2 p = ivec2(int(gl_FragCoord.x), uHeight - 1 - int(gl_FragCoord.y));
             vec4 m = texelFetch(uColor, p, 0);
-            gl_FragDepth = texelFetch(uDepth, p, 0).r;
+            float depth = texelFetch(uDepth, p, 0).r;
+            gl_FragDepth = depth;
+            finalColor = m;
             // edge smoothing: blend towards the two neighbours that lie along an edge, as far as
-            // the edge is sharp (kept here, where the picture is ready, so it costs no extra pass)
+            // the edge is sharp (kept here, where the picture is ready, so it costs no extra pass).
+            // Nothing to do where the layer is empty (the sea is drawn there) or flat.
+            if (depth >= 1.0) return;
             vec3 n = texelFetch(uColor, p + ivec2(0, 1), 0).rgb;
-            vec3 s = texelFetch(uColor, p - ivec2(0, 1), 0).rgb;
             vec3 e = texelFetch(uColor, p + ivec2(1, 0), 0).rgb;
+            float lm = dot(m.rgb, toLuma), ln = dot(n, toLuma), le = dot(e, toLuma);
+            if (max(abs(ln - lm), abs(le - lm)) < 0.04) return;
+            vec3 s = texelFetch(uColor, p - ivec2(0, 1), 0).rgb;
             vec3 w = texelFetch(uColor, p - ivec2(1, 0), 0).rgb;
-            float lm = dot(m.rgb, toLuma), ln = dot(n, toLuma), ls = dot(s, toLuma), le = dot(e, toLuma), lw = dot(w, toLuma);
+            float ls = dot(s, toLuma), lw = dot(w, toLuma);
             float vertical = abs(ln + ls - 2.0 * lm), horizontal = abs(le + lw - 2.0 * lm);
             float contrast = max(max(ln, ls), max(max(le, lw), lm)) - min(min(ln, ls), min(min(le, lw), lm));
             vec3 along = vertical > horizontal ? (e + w) * 0.5 : (n + s) * 0.5;
