@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Islet.Engine.Media;
 using Islet.Engine.Scene;
@@ -16,22 +17,27 @@ public sealed class LevelTrim : Component
     public int FirstLevel = 1;
 
     private BuildingController building = null!;
-    private readonly List<SceneObject> pennants = new();
-    private int shown = -1;
+    private readonly List<MeshRenderer> pennants = new();
 
     protected override void Awake()
     {
         building = Object.GetComponent<BuildingController>()!;
         for (int i = 0; i < Object.ChildCount; i++)
-            if (Object.GetChild(i).Name == Pennant) pennants.Add(Object.GetChild(i));
+            if (Object.GetChild(i) is { Name: Pennant } c) pennants.Add(c.GetComponent<MeshRenderer>()!);
+        building.LevelRaised += Show;
     }
 
-    protected override void Update()
+    // the building's level is set just after it is made, before its first frame
+    protected override IEnumerator? Start()
+    {
+        Show();
+        return null;
+    }
+
+    private void Show()
     {
         int show = Math.Clamp(building.level - FirstLevel, 0, pennants.Count);
-        if (show == shown) return;
-        shown = show;
-        for (int i = 0; i < pennants.Count; i++) pennants[i].SetActive(i < show);
+        for (int i = 0; i < pennants.Count; i++) pennants[i].Enabled = i < show;
     }
 
     private const string Pennant = "Pennant";
@@ -55,8 +61,8 @@ public sealed class LevelTrim : Component
             var at = Vector2.Clamp(spots[i], new Vector2(-4.5f), new Vector2(4.5f));
             var p = o.Scene.CreateObject(Pennant, o);
             p.LocalPosition = new Vector3(at.X, 0f, at.Y);
-            p.AddComponent(new MeshRenderer(MeshFor(i))).IsStatic = true;
-            p.SetActive(false);
+            // hidden by its renderer, not by its object: an inactive object's parts wait to start
+            p.AddComponent(new MeshRenderer(MeshFor(i)) { Enabled = false }).IsStatic = true;
         }
         o.AddComponent(new LevelTrim { FirstLevel = firstLevel });
     }

@@ -8,7 +8,7 @@ namespace Islet.Content.World;
 
 /// <summary>
 /// When its wave breaks, lays a sheet of foam on the beach where the wave lands, which spreads
-/// and fades away. A look only: it changes nothing the game keeps.
+/// and fades away. A look only, where the scene is drawn: it changes nothing the game keeps.
 /// </summary>
 public sealed class ShoreWash : Component
 {
@@ -21,7 +21,12 @@ public sealed class ShoreWash : Component
     private WaveController wave = null!;
     private bool washed;
 
-    protected override void Awake() => wave = Object.GetComponent<WaveController>()!;
+    protected override void Awake()
+    {
+        wave = Object.GetComponent<WaveController>()!;
+        // only for the eye: a headless game makes none
+        washed = !Drawn.In(Scene);
+    }
 
     protected override void Update()
     {

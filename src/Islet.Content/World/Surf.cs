@@ -1,4 +1,5 @@
 using System.Numerics;
+using Islet.Engine.Media;
 using Islet.Engine.Scene;
 
 namespace Islet.Content.World;
@@ -6,10 +7,13 @@ namespace Islet.Content.World;
 /// <summary>
 /// The foam line at the water's edge, breathing in and out on a few-second cycle: a strip's line
 /// slides up and down the wet sand (the sand hides what runs up too far), a corner's line widens
-/// and narrows about the corner. A look only, driven by the scene's clock.
+/// and narrows about the corner. A look only, and only where the scene is drawn; driven by the
+/// scene's clock.
 /// </summary>
 public sealed class Surf : Component
 {
+    private bool? drawn;
+
     /// <summary>Seconds for one breath, in and out.</summary>
     public float Period = 4.5f;
     /// <summary>A strip: how far the line slides each way, along Out (in its parent's units).</summary>
@@ -31,6 +35,8 @@ public sealed class Surf : Component
 
     protected override void Update()
     {
+        drawn ??= Drawn.In(Scene);
+        if (drawn == false) return;
         float s = MathF.Sin((float)Scene.Clock.Time * MathF.Tau / Period + phase);
         if (Swell > 0f) Object.LocalScale = new Vector3(restScale.X * (1f + Swell * s), restScale.Y, restScale.Z * (1f + Swell * s));
         else Object.LocalPosition = restPosition + Out * s;

@@ -1,14 +1,17 @@
 using System.Numerics;
+using Islet.Engine.Media;
 using Islet.Engine.Scene;
 
 namespace Islet.Content.World;
 
 /// <summary>
 /// Rocks its object gently about its own foot, back and forth on a slow cycle (the palm in the
-/// breeze). A look only: driven by the scene's clock, so a run stays repeatable.
+/// breeze). A look only, and only where the scene is drawn; driven by the scene's clock.
 /// </summary>
 public sealed class Sway : Component
 {
+    private bool? drawn;
+
     /// <summary>Largest tilt, in degrees.</summary>
     public float Degrees = 2.5f;
     /// <summary>Seconds for one swing there and back.</summary>
@@ -27,6 +30,8 @@ public sealed class Sway : Component
 
     protected override void Update()
     {
+        drawn ??= Drawn.In(Scene);
+        if (drawn == false) return;
         float t = (float)Scene.Clock.Time;
         // a second, quicker swing on top keeps it from looking like a metronome
         float angle = Degrees * (0.8f * MathF.Sin(t * MathF.Tau / Period) + 0.2f * MathF.Sin(t * MathF.Tau / (Period * 0.37f) + 1.1f));

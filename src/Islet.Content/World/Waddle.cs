@@ -1,14 +1,18 @@
 using System.Numerics;
+using Islet.Engine.Media;
 using Islet.Engine.Scene;
 
 namespace Islet.Content.World;
 
 /// <summary>
 /// An islander's waddle: while it moves, its body, head and hat rock from side to side, on top of
-/// the hop, and settle upright when it stops. A look only (rotation, which the hop leaves alone).
+/// the hop, and settle upright when it stops. A look only, where the scene is drawn (rotation,
+/// which the hop leaves alone).
 /// </summary>
 public sealed class Waddle : Component
 {
+    private bool? drawn;
+
     /// <summary>Largest roll, in degrees, and rocks per second.</summary>
     public float Degrees = 7f, Rate = 2.6f;
 
@@ -24,6 +28,8 @@ public sealed class Waddle : Component
 
     protected override void Update()
     {
+        drawn ??= Drawn.In(Scene);
+        if (drawn == false) return;
         float dt = Scene.Clock.DeltaTime;
         if (dt <= 0f) return;
         var now = Object.Position;

@@ -12,10 +12,18 @@ public class IdleMotionTests
         return MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;
     }
 
+    // a game in a window, where motion for the eye runs
+    private static Player Drawn()
+    {
+        var p = new Player(Player.PastTutorial());
+        p.Session.Scene.Services.Set(new Islet.Engine.Media.Drawn());
+        return p;
+    }
+
     [Fact]
     public void ThePalmSwaysAFewDegreesBackAndForthWhileItsShadowStaysStill()
     {
-        var p = new Player(Player.PastTutorial()).Wait(1f);
+        var p = Drawn().Wait(1f);
         var palm = Assert.Single(p.Game.decors.Children);
         var tree = palm.GetChild(0);
         var shadow = palm.GetChild(1);
@@ -37,7 +45,7 @@ public class IdleMotionTests
     [Fact]
     public void AnIslanderRocksFromSideToSideWhileItWalksAndStandsUprightWhenStill()
     {
-        var p = new Player(Player.PastTutorial()).Wait(2f);
+        var p = Drawn().Wait(2f);
         var o = p.Game.people.GetChild(0);
         var ally = o.GetComponent<AllyController>()!;
         float walking = 0f;
@@ -52,5 +60,19 @@ public class IdleMotionTests
         o.GetComponent<Islet.Engine.Navigation.NavAgent>()!.ResetPath();
         p.Wait(1.5f);
         for (int i = 0; i < 3; i++) Assert.True(TiltDegrees(o.GetChild(i).LocalRotation) < 0.3f, "upright once still");
+    }
+
+    [Fact]
+    public void WithNoWindowToShowItThePalmAndTheIslandersStayStill()
+    {
+        var p = new Player(Player.PastTutorial()).Wait(2f);
+        var tree = Assert.Single(p.Game.decors.Children).GetChild(0);
+        var body = p.Game.people.GetChild(0).GetChild(0);
+        for (int f = 0; f < 120; f++)
+        {
+            p.Frames(1);
+            Assert.Equal(Quaternion.Identity, tree.LocalRotation);
+            Assert.Equal(Quaternion.Identity, body.LocalRotation);
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Islet.Game.Tests.Island;
 public class LevelTrimTests
 {
     private static int Pennants(SceneObject building) =>
-        Enumerable.Range(0, building.ChildCount).Select(building.GetChild).Count(c => c.Name == "Pennant" && c.ActiveSelf);
+        Enumerable.Range(0, building.ChildCount).Select(building.GetChild).Count(c => c.Name == "Pennant" && c.GetComponent<Islet.Engine.Media.MeshRenderer>()!.Enabled);
 
     // kind, from level, upgrades: the pennants shown after each upgrade (a model change starts again)
     [Theory]

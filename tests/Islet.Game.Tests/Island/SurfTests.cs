@@ -16,10 +16,18 @@ public class SurfTests
         }
     }
 
+    // a game in a window, where motion for the eye runs
+    private static Player Drawn()
+    {
+        var p = new Player(Player.PastTutorial());
+        p.Session.Scene.Services.Set(new Islet.Engine.Media.Drawn());
+        return p;
+    }
+
     [Fact]
     public void TheFoamLineAlongEveryOpenShoreBreathesInAndOutOverAFewSeconds()
     {
-        var p = new Player(Player.PastTutorial()).Wait(1f);
+        var p = Drawn().Wait(1f);
         var lines = Below(p.Game.tiles).Where(o => o.Name == "Surf" && o.ActiveInHierarchy).ToList();
         // a 3 by 3 island: a strip on each of its 12 outer edges, and its 4 outer corners
         Assert.True(lines.Count >= 16, $"{lines.Count} foam lines");

@@ -15,7 +15,9 @@ public class ShoreWashTests
     [InlineData(3)]
     public void ABreakingWaveSpreadsAFadingSheetOfFoamWhereItLandsThatIsGoneASecondLater(int side)
     {
-        var p = new Player(Player.PastTutorial()).Wait(1f);
+        var p = new Player(Player.PastTutorial());
+        p.Session.Scene.Services.Set(new Drawn()); // a game in a window
+        p.Wait(1f);
         p.Tap(p.Sea(side)).Frames(1);
         var wave = p.Session.Scene.Roots.Single(r => !r.IsDestroyed && r.Name == "Wave").GetComponent<WaveController>()!;
         p.Wait(1.75f);
