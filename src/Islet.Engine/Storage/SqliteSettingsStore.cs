@@ -197,6 +197,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// <summary>Validation opens read-only so that a damaged file is never written to.</summary>
     private static Dictionary<string, StoreValue>? ReadWhole(string path)
     {
+        SaveFileLength.Check(path);
         using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         connection.Open();
         return SettingsSchema.Load(connection);
