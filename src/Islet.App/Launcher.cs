@@ -38,8 +38,22 @@ public static class Launcher
             }
         }
 
-        string savePath = o.SavePath ?? SavePaths.Default();
-        using var store = SqliteSettingsStore.OpenOrRecover(savePath, stderr);
+        SaveLock saveLock;
+        SqliteSettingsStore store;
+        try
+        {
+            string savePath = o.SavePath ?? SavePaths.Default();
+            saveLock = SaveLock.Acquire(savePath);
+            try { store = SqliteSettingsStore.OpenOrRecover(savePath, stderr); }
+            catch { saveLock.Dispose(); throw; }
+        }
+        catch (SaveUnavailableException e)
+        {
+            stderr.WriteLine("islet: " + e.Message);
+            return StartFault;
+        }
+        using var _ = saveLock;
+        using var __ = store;
         if (script != null)
         {
             foreach (var s in script.Seeds)

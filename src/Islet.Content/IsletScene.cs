@@ -114,6 +114,7 @@ public static class IsletScene
         // the islet's spots, and their build markers over everything else on the canvas but the pop-ups
         var spots = RockyIslet.Build(scene, content.Spots);
         BuildMarkers.Build(hud.Canvas, spots, content.Spots);
+        SaveNote.Build(hud.Canvas, content);
 
         return new BuiltScene(game, camera, hud.Canvas);
     }

@@ -28,7 +28,8 @@ public sealed record PanelTuning(string PurchaseTitle, string BuildButton, strin
 /// </summary>
 public sealed record SpotTuning(int UnlockBeachLevel, int MaxLevel, int CoinsPerLevel, float PayoutWait, float PayoutWaitPerLevel, float ShortestPayoutWait);
 
-public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites, string ExpandText, PanelTuning Panels);
+/// <summary>The HUD's colours and texts; SaveFailedNote shows while progress cannot reach the disk.</summary>
+public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites, string ExpandText, PanelTuning Panels, string SaveFailedNote);
 
 /// <summary>Every tuning table and text, loaded and checked before the game starts.</summary>
 public sealed record GameContent(
@@ -78,7 +79,7 @@ public sealed record GameContent(
             new ExpansionTuning(e2.Int("firstExpansionCost"), e2.Ints("expansionTable", 5)),
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
             t.Strings("stepTexts", 10), t.Strings("stepTips", 10), t.String("continueText"),
-            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels"))),
+            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels")), u.String("saveFailedNote")),
             SpotsOf(sp));
     }
 
