@@ -38,6 +38,13 @@ public static class Launcher
             }
         }
 
+        // before the save is touched: a window that cannot open is a start fault, not a crash
+        if (!o.Headless && Window.DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            stderr.WriteLine("islet: " + noWindow);
+            return StartFault;
+        }
+
         SaveLock saveLock;
         SqliteSettingsStore store;
         try

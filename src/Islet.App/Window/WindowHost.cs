@@ -16,9 +16,16 @@ namespace Islet.App.Window;
 /// </summary>
 public static class WindowHost
 {
+    private const int StartFault = 2;
+
     /// <summary>Runs until the window closes (or a capture or benchmark ends); returns an exit code.</summary>
     public static int Run(GameHost host, WindowOptions opts)
     {
+        if (DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            opts.Err.WriteLine("islet: " + noWindow);
+            return StartFault;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (opts.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -29,7 +36,7 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             opts.Err.WriteLine("islet: cannot open a window (is there a display?)");
-            return 1;
+            return StartFault;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(opts.Uncapped ? 0 : Math.Max(1, host.Scene.Clock.TargetFrameRate));

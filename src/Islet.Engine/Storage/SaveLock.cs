@@ -29,7 +29,11 @@ public sealed class SaveLock : IDisposable
         {
             throw new SaveUnavailableException($"cannot save progress to {fullPath}: the path is too long", e);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            throw new SaveUnavailableException($"cannot save progress to {fullPath}: its folder cannot be written", e);
+        }
+        catch (IOException e)
         {
             throw new SaveUnavailableException($"cannot save progress to {fullPath}: {e.Message}", e);
         }
