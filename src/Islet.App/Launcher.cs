@@ -31,9 +31,10 @@ public static class Launcher
                 stderr.WriteLine($"islet: {o.ScriptPath}: {e.Message}");
                 return StartFault;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"islet: cannot read script {o.ScriptPath}: {e.Message}");
+                string why = Directory.Exists(o.ScriptPath) ? "it is a folder" : e.Message;
+                stderr.WriteLine($"islet: cannot read script {o.ScriptPath}: {why}");
                 return StartFault;
             }
         }
