@@ -1,6 +1,7 @@
 using Islet.App.Automation;
 using Islet.Content;
 using Islet.Content.Data;
+using Islet.Engine.Services;
 using Islet.Engine.Storage;
 
 namespace Islet.App;
@@ -21,6 +22,14 @@ public static class Launcher
             stderr.WriteLine("islet: " + e.Message);
             return StartFault;
         }
+
+        var (configured, tokenFault) = AttributionToken.Apply(content, Environment.GetEnvironmentVariable(AttributionToken.Variable));
+        if (tokenFault != null)
+        {
+            stderr.WriteLine("islet: " + tokenFault);
+            return StartFault;
+        }
+        content = configured;
 
         Script? script = null;
         if (o.ScriptPath != null)
@@ -46,22 +55,15 @@ public static class Launcher
             return StartFault;
         }
 
-        SaveLock saveLock;
-        SqliteSettingsStore store;
-        try
-        {
-            string savePath = o.SavePath ?? SavePaths.Default();
-            saveLock = SaveLock.Acquire(savePath);
-            try { store = SqliteSettingsStore.OpenOrRecover(savePath, stderr); }
-            catch { saveLock.Dispose(); throw; }
-        }
+        OpenedSave save;
+        try { save = OpenedSave.Open(o.SavePath, stderr); }
         catch (SaveUnavailableException e)
         {
             stderr.WriteLine("islet: " + e.Message);
             return StartFault;
         }
-        using var _ = saveLock;
-        using var __ = store;
+        using var _ = save;
+        var store = save.Store;
         if (script != null)
         {
             foreach (var s in script.Seeds)
@@ -72,7 +74,11 @@ public static class Launcher
             store.Commit();
         }
 
-        var session = GameSession.Create(store, content, o.Seed);
+        // design events and the attribution start, beside the save; written with each frame's commit
+        var events = EventLog.Beside(store.FilePath);
+        var session = GameSession.Create(store, content, o.Seed, events, events);
+        session.Host.AfterFrame += events.Flush;
+        session.Host.OnExit += events.FlushNow;
         try
         {
             if (o.Headless) return RunHeadless(session, script, o, stdout, stderr);

@@ -52,7 +52,7 @@ public static class IsletScene
         var hud = HudBuilder.Build(scene, content);
 
         var services = scene.CreateObject("Services");
-        services.AddComponent<AnalyticsManager>();
+        services.AddComponent<AnalyticsManager>().appToken = content.Analytics.AppToken;
         var surface = services.AddComponent<NavSurface>();
         surface.Configure(tiles, scene.Layers.Mask("Tiles"), buildings, scene.Layers.Mask("Buildings"));
 

@@ -8,6 +8,8 @@ namespace Islet.App.Window;
 /// </summary>
 public static class DisplayCheck
 {
+    private const int RetriesOfARefusal = 4, RetryPauseMs = 250;
+
     /// <summary>Null when a window can be opened; else why not.</summary>
     public static string? WhyNoWindow() => WhyNoWindow(Environment.GetEnvironmentVariable("DISPLAY"), TryOpenX11);
 
@@ -16,9 +18,14 @@ public static class DisplayCheck
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(display))
             return "no display to open the window on (DISPLAY is not set); play headless with --headless --script FILE";
-        return canOpen(display) == false
-            ? $"cannot open the display {display} (is the X server running, and may this user use it?)"
-            : null;
+        // a display that is only just starting may refuse a moment longer
+        for (int attempt = 0; ; attempt++)
+        {
+            if (canOpen(display) != false) return null;
+            if (attempt == RetriesOfARefusal) break;
+            Thread.Sleep(RetryPauseMs);
+        }
+        return $"cannot open the display {display} (is the X server running, and may this user use it?)";
     }
 
     /// <summary>True or false by asking the X library; null when the library itself is not there to ask.</summary>
