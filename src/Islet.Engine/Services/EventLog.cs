@@ -56,7 +56,7 @@ public sealed class EventLog : IAnalytics, IAttribution
     /// <summary>Appends what is waiting. Called after each frame's commit and at exit.</summary>
     public void Flush()
     {
-        if (waiting.Count == 0 || --flushesUntilRetry > 0) return;
+        if (waiting.Count == 0 || (flushesUntilRetry > 0 && --flushesUntilRetry > 0)) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

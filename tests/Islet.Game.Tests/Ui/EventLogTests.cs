@@ -45,9 +45,13 @@ public class EventLogTests
         string blocked = Path.Combine(play.Dir, "blocked");
         File.WriteAllText(blocked, "a file where the log's folder should be");
         var log = new EventLog(Path.Combine(blocked, "events.jsonl"));
-        log.DesignEvent("Building:Purchase:Tent");
+        log.DesignEvent("Building:Purchase:Storage");
         log.Flush();
         log.FlushNow();
+        // the way clears: the waiting line lands within a second of frames
+        File.Delete(blocked);
+        for (int frame = 0; frame < 60; frame++) log.Flush();
+        Assert.Equal("Building:Purchase:Storage", Assert.Single(Lines(Path.Combine(blocked, "events.jsonl"))).GetProperty("id").GetString());
 
         string path = Path.Combine(play.Dir, "events.jsonl");
         var good = new EventLog(path);
