@@ -43,12 +43,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, ISaveStatus
     public static SqliteSettingsStore OpenOrRecover(string path, TextWriter errorOut, Func<DateTime> clock)
     {
         var fullPath = SaveLocation.Prepare(path);
+        var sideFilesBefore = DamagedSave.SideFileSuffixes.Where(s => File.Exists(fullPath + s)).ToArray();
         try
         {
             Dictionary<string, StoreValue>? values = null;
             if (File.Exists(fullPath))
             {
-                var sideFilesBefore = DamagedSave.SideFileSuffixes.Where(s => File.Exists(fullPath + s)).ToArray();
                 try
                 {
                     values = ReadWhole(fullPath);
@@ -64,11 +64,15 @@ public sealed class SqliteSettingsStore : ISettingsStore, ISaveStatus
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            // nothing was written: the empty log and index SQLite made on the way are not left behind
+            TryRemoveEmptySideFiles(fullPath, sideFilesBefore);
             throw new SaveUnavailableException($"cannot save progress to {fullPath}: {Reason(e)}", e);
         }
     }
 
-    private static string Reason(Exception e) => e is SqliteException se ? se.Message.Replace("SQLite Error " + se.SqliteErrorCode + ": ", "") : e.Message;
+    // SQLite's own words, without its error number and quotes
+    private static string Reason(Exception e) =>
+        e is SqliteException se ? se.Message.Replace("SQLite Error " + se.SqliteErrorCode + ": ", "").Trim(' ', '.', '\'') : e.Message;
 
     private SqliteSettingsStore(string path, Dictionary<string, StoreValue>? values, TextWriter errorOut)
     {
@@ -178,6 +182,20 @@ public sealed class SqliteSettingsStore : ISettingsStore, ISaveStatus
     private static bool IsDamage(Exception e) =>
         e is DamagedSaveException
         || e is SqliteException { SqliteErrorCode: not (SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED) };
+
+    private static void TryRemoveEmptySideFiles(string path, string[] sideFilesBefore)
+    {
+        try
+        {
+            var wal = new FileInfo(path + "-wal");
+            if (!sideFilesBefore.Contains("-wal") && wal.Exists && wal.Length > 0)
+                return;
+            RemoveSideFilesCreatedByReading(path, sideFilesBefore);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 
     /// <summary>Reading a WAL-mode file read-only may leave empty -wal/-shm files behind; they are ours, not the save's.</summary>
     private static void RemoveSideFilesCreatedByReading(string path, string[] sideFilesBefore)
