@@ -19,6 +19,9 @@ public sealed partial class GameController
     {
         KeepStoredIntInRange(StoreKeys.Ftue, 0, LastTutorialStep);
         KeepStoredIslandWhole();
+        // tiles a later expansion lays read their building too
+        int largestIsland = (2 * MaxBeachLevel + 1) * (2 * MaxBeachLevel + 1);
+        for (int i = 0; i < largestIsland; i++) KeepBuildingKindKnown(i);
     }
 
     /// <summary>Only a key that is there is kept in range: a missing one keeps its meaning of "not yet".</summary>
@@ -75,7 +78,11 @@ public sealed partial class GameController
     {
         KeepCoordinateNear(StoreKeys.TileX(index), cell.X);
         KeepCoordinateNear(StoreKeys.TileZ(index), cell.Z);
-        // a kind no game has is no building at all: the tile is empty and can be built on
+    }
+
+    // a kind no game has is no building at all: the tile is empty and can be built on
+    private void KeepBuildingKindKnown(int index)
+    {
         string kind = StoreKeys.SpotState(index);
         if (Store.GetInt(kind) is < 0 or > LastBuildingKind) Store.SetInt(kind, 0);
     }

@@ -144,6 +144,18 @@ public class DamagedValueTests
         Assert.NotNull(p.PurchasePanel());
     }
 
+    [Fact]
+    public void AnUnknownBuildingKindOnATileNotYetLaidIsEmptyWhenAnExpansionLaysIt()
+    {
+        var store = LevelOneSave();
+        store.SetInt("Spot_20State", 11);
+        var p = new Player(store).Wait(1f);
+        p.Game.expansionController.StartSequence(p.Game.ExpandBeach());
+        p.Wait(0.5f);
+        Assert.Equal(0, p.Tile(20).whichSpot);
+        Assert.Equal(0, p.Store.GetInt("Spot_20State"));
+    }
+
     [Theory]
     [InlineData(-50, 100)]
     [InlineData(1, 100)]
