@@ -101,6 +101,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
         IsOpen = false;
 
         var game = GameController.instance;
+        game.ReleasePopUp(this);
+        blackShader.RaycastTarget = false;
         game.handsSection.GetChild(2).SetActive(false);
         if (b) currentTile.CancelPurchase();
 

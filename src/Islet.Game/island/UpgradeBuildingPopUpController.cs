@@ -107,7 +107,10 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
 
     private bool AtTopLevel => level >= maxLevels[myBuilding.whichBuilding - 1];
 
-    protected override void Update()
+    protected override void Update() => RefreshButton();
+
+    // the button's look and canUpgrade, for the level as it is now
+    private void RefreshButton()
     {
         var game = GameController.instance;
         bool affordable = game.totalSand >= sandAmounts[level] && game.totalWood >= woodAmounts[level] && game.totalStone >= stoneAmounts[level];
@@ -155,6 +158,8 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         // at a new look this puts it up and points myBuilding at it before it returns
         myBuilding.UpgradedBuilding();
         UpdateValues();
+        // a second press before the next frame is judged by the new level and what is left
+        RefreshButton();
     }
 
     /// <summary>Closes the panel, once; taps on the island come back when the box has shrunk away.</summary>
@@ -162,11 +167,14 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     {
         if (didTap) return;
         didTap = true;
+        GameController.instance.ReleasePopUp(this);
+        // taps come back before the panel goes: the fading dimmer no longer keeps them
+        blackShader.RaycastTarget = false;
         // an opening still under way would otherwise grow the box back
         Scene.Tweens.KillTarget(blackShader.Object);
         Scene.Tweens.KillTarget(ContentBox);
         Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Clear, 0.15f, blackShader.Object).SetEase(Ease.Linear);
-        ContentBox.DoScale(0f, 0.15f).SetEase(Ease.Linear).OnComplete(() => GameController.instance.canTapTileOrWave = true);
+        ContentBox.DoScale(0f, 0.15f).SetEase(Ease.Linear).OnComplete(GameController.instance.UnlockTaps);
         Scene.Destroy(Object, 0.5f);
     }
 }

@@ -32,7 +32,7 @@ public sealed class WaterController : GameBehaviour
         StartSequence(wave.GetComponent<WaveController>()!.GoNow(side));
 
         yield return Wait.Seconds(waveCooldownTimer);
-        game.canTapTileOrWave = true;
+        game.UnlockTaps();
     }
 
     /// <summary>The island side a water zone faces, by the words in its name.</summary>
