@@ -54,7 +54,7 @@ public static class WindowLauncher
         }
     }
 
-    private static bool TryParseSize(string s, out int w, out int h)
+    internal static bool TryParseSize(string s, out int w, out int h)
     {
         w = h = 0;
         var parts = s.ToLowerInvariant().Split('x');

@@ -28,15 +28,19 @@ public static class IsletScene
         var gameObj = scene.CreateObject("Game Controller");
         var game = gameObj.AddComponent<GameController>();
 
+        var view = content.Camera;
         var camObj = scene.CreateObject("Main Camera");
-        // low enough that the horizon and the sky show above the sea
-        camObj.LocalPosition = new Vector3(-40f, 29f, -50f);
-        camObj.LookAt(Vector3.Zero);
+        // low enough that the horizon and the sky show above the sea; the framing moves it along this view
+        camObj.LocalPosition = view.Position;
+        camObj.LookAt(view.LookAt);
         var camera = camObj.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camObj.AddComponent<CameraController>();
+        camera.FieldOfView = view.FieldOfView;
+        var pinch = camObj.AddComponent<CameraController>();
+        pinch.minFieldOfView = view.MinFieldOfView;
+        pinch.maxFieldOfView = view.MaxFieldOfView;
         Camera.Main = camera;
         camObj.AddComponent<DragCamera>();
+        var framing = CameraRig.AddDesktopControls(camObj, view);
 
         var water = Sea.Build(scene, content);
 
@@ -50,6 +54,8 @@ public static class IsletScene
         var decors = scene.CreateObject("Decors");
 
         var hud = HudBuilder.Build(scene, content);
+        framing.recentreButton = RecentreControl.Build(hud.Canvas, view, framing);
+        TutorialHands.AimTileHand(hud.HandsSection, GameController.GridStep * TilesScale);
 
         var services = scene.CreateObject("Services");
         services.AddComponent<AnalyticsManager>();

@@ -43,7 +43,8 @@ public sealed record GameContent(
     string[] StepTips,
     string ContinueText,
     UiTuning Ui,
-    SpotTuning Spots)
+    SpotTuning Spots,
+    CameraTuning Camera)
 {
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -79,7 +80,8 @@ public sealed record GameContent(
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
             t.Strings("stepTexts", 10), t.Strings("stepTips", 10), t.String("continueText"),
             new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels"))),
-            SpotsOf(sp));
+            SpotsOf(sp),
+            CameraTuning.Load(directory));
     }
 
     /// <summary>How many upgraded looks each kind has besides its first (the scene authors them).</summary>

@@ -18,6 +18,7 @@ public class BuildMarkerTests
         p.Game.expansionController.StartSequence(p.Game.ExpandBeach());
         p.Wait(0.5f);
         Assert.Equal(6, p.Game.beachLevel);
+        p.LookAtIslet(); // the camera eased out to frame the new ring: pan back to the islet
         Assert.Equal([true, true, true], Shown(p));
         Assert.Equal(["Build Spot 0", "Build Spot 1", "Build Spot 2"], Enumerable.Range(0, 3).Select(i => p.MarkerButton(i).Object.Name));
 
