@@ -27,6 +27,7 @@ public static class IsletScene
         // on a fresh game grows the first ring) runs before the controls that read the beach level
         var gameObj = scene.CreateObject("Game Controller");
         var game = gameObj.AddComponent<GameController>();
+        gameObj.AddComponent<PopUpKeysController>();
 
         var view = content.Camera;
         var camObj = scene.CreateObject("Main Camera");

@@ -72,5 +72,6 @@ public static class UpgradePanel
         panel.upgradeButton = button.Object;
 
         PanelLook.Close(c).SetAction(panel.DismissPopUp);
+        PanelLook.Backdrop(shade).SetAction(panel.BackdropTapped);
     }
 }

@@ -44,6 +44,9 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Shows a hover look, and the hand pointer, while the mouse rests over it.</summary>
+    public bool Hoverable { get; set; } = true;
+
     /// <summary>The image that shows the pressed look; by default the image on the button's own object.</summary>
     public Image? TargetImage
     {

@@ -18,7 +18,7 @@ public sealed partial class GameController
     public bool PopUpOpen => BuildingPopUpOpen || TutorialPanel.IsShowing;
 
     private FTUEController? tutorialPanel;
-    private FTUEController TutorialPanel => tutorialPanel ??= ftueSection.GetComponent<FTUEController>()!;
+    public FTUEController TutorialPanel => tutorialPanel ??= ftueSection.GetComponent<FTUEController>()!;
 
     /// <summary>Claims the pop-up place for a new pop-up; false while another holds it.</summary>
     public bool ClaimPopUp(Component popUp)

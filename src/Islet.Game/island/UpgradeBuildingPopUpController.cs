@@ -62,7 +62,8 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         blackShader.Color = Clear;
         ContentBox.LocalScale = Vector3.Zero;
         Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Dim, 0.25f, blackShader.Object).SetEase(Ease.Linear);
-        ContentBox.DoScale(1.1f, 0.25f).SetEase(Ease.OutBack);
+        ContentBox.DoScale(1.1f, OpeningSeconds).SetEase(Ease.OutBack);
+        openedAt = Scene.Clock.Time;
 
         sandAmounts = (int[])sands.Clone();
         woodAmounts = (int[])woods.Clone();
@@ -160,6 +161,15 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         UpdateValues();
         // a second press before the next frame is judged by the new level and what is left
         RefreshButton();
+    }
+
+    private double openedAt = double.MaxValue;
+    private const float OpeningSeconds = 0.25f;
+
+    /// <summary>A click on the dimmed backdrop closes the panel as its close control does, once it has opened.</summary>
+    public void BackdropTapped()
+    {
+        if (Scene.Clock.Time >= openedAt + OpeningSeconds - 1e-4) DismissPopUp();
     }
 
     /// <summary>Closes the panel, once; taps on the island come back when the box has shrunk away.</summary>
