@@ -80,19 +80,29 @@ public class OnePopUpTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(2)]
-    [InlineData(10)]
-    [InlineData(20)]
-    public void ATapInThePurchasePanelsOpeningFramesReachesNothingUnderIt(int framesAfter)
+    [InlineData(0, "buy")]
+    [InlineData(8, "buy")]
+    [InlineData(18, "buy")]
+    [InlineData(0, "sea")]
+    [InlineData(8, "sea")]
+    [InlineData(18, "sea")]
+    [InlineData(0, "tile")]
+    [InlineData(18, "tile")]
+    public void ATapInThePurchasePanelsOpeningFramesReachesNothingUnderIt(int framesAfter, string target)
     {
         var p = Rich().Wait(1.5f);
         p.Game.coins = 500;
+        var at = target switch
+        {
+            "buy" => p.Button("Buy Size").Object.GetComponent<RectTransform>()!.ScreenQuad.Center,
+            "sea" => p.Sea(2),
+            _ => p.TileAt(2),
+        };
         p.Tap(p.TileAt(1)).Frames(framesAfter);
-        var buy = p.Button("Buy Size").Object.GetComponent<RectTransform>()!.ScreenQuad.Center;
-        p.Tap(buy).Tap(p.Sea(2)).Tap(p.TileAt(2)).Wait(0.6f);
+        p.Tap(at).Wait(0.6f);
         SoakInvariants.PopUpsAndLevels(p);
         Assert.Equal(1, p.PurchasePanel()!.currentTile.TileIndex);
+        Assert.True(p.PurchasePanel()!.IsOpen);
         Assert.Equal(1, p.Store.GetInt("Wave Size"));
         Assert.Equal(0, Waves(p));
     }
