@@ -123,3 +123,32 @@ public class CameraKeysTests
         Assert.Equal(at, p.CameraAt());
     }
 }
+
+/// <summary>The middle mouse button: a finger for the camera, never a tap.</summary>
+public class MiddleButtonPanTests
+{
+    [Fact]
+    public void AMiddleButtonDragPansAndTapsNothing()
+    {
+        var p = new Player(Player.PastTutorial()).Wait(1f);
+        var from = p.Sea(2);
+        var to = from + new Vector2(-120f, 30f);
+        var grabbed = p.Ground(from);
+        var pointer = p.Session.Host.Pointer;
+        for (int i = 0; i <= 6; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / 6f);
+            var last = Vector2.Lerp(from, to, Math.Max(0, i - 1) / 6f);
+            pointer.Fingers.Clear();
+            pointer.Fingers.Add(new Finger { Id = -2, Position = at, LastPosition = last });
+            pointer.Feed(false, at);
+            p.Frames(1);
+        }
+        pointer.Fingers.Clear();
+        p.Frames(2);
+        Assert.Equal(to.X, p.Screen(grabbed).X, 0);
+        Assert.Equal(to.Y, p.Screen(grabbed).Y, 0);
+        Assert.True(p.Game.canTapTileOrWave);
+        Assert.Equal(0, p.Session.Scene.Roots.Count(r => !r.IsDestroyed && r.Name == "Wave"));
+    }
+}
