@@ -40,6 +40,11 @@ public sealed class CameraFramingController : GameBehaviour
 
     public bool IsEasing => easing;
 
+    // where the last framing left the camera, and for which screen: a window that changes size
+    // while the camera still stands there is framed again
+    private Vector3 framedAt = new(float.NaN);
+    private int framedWidth, framedHeight;
+
     protected override void Awake()
     {
         camera = Object.GetComponent<Camera>()!;
@@ -62,6 +67,14 @@ public sealed class CameraFramingController : GameBehaviour
         Object.Position = p;
         camera.FieldOfView = f;
         framedTiles = Tiles.ChildCount;
+        RememberFraming(p);
+    }
+
+    private void RememberFraming(Vector3 p)
+    {
+        framedAt = p;
+        framedWidth = camera.ScreenWidth;
+        framedHeight = camera.ScreenHeight;
     }
 
     /// <summary>Eases the camera to the framing of the island as it is now.</summary>
@@ -80,6 +93,7 @@ public sealed class CameraFramingController : GameBehaviour
 
     protected override void Update()
     {
+        if ((camera.ScreenWidth != framedWidth || camera.ScreenHeight != framedHeight) && !easing && Object.Position == framedAt) FrameNow();
         var tiles = Tiles;
         if (tiles.ChildCount != framedTiles)
         {
@@ -111,7 +125,11 @@ public sealed class CameraFramingController : GameBehaviour
         float s = Eases.Evaluate(Ease.InOutQuad, t);
         Object.Position = Vector3.Lerp(fromPosition, toPosition, s);
         camera.FieldOfView = fromFieldOfView + (toFieldOfView - fromFieldOfView) * s;
-        if (t >= 1f) easing = false;
+        if (t >= 1f)
+        {
+            easing = false;
+            RememberFraming(toPosition);
+        }
     }
 
     private bool PlayerMovesCamera()

@@ -133,3 +133,25 @@ public class CameraFramingTests
         Assert.False(recentre.ActiveSelf);
     }
 }
+
+/// <summary>A window that changes size (full screen, a drag of its edge) keeps the island framed while the player has not moved the camera.</summary>
+public class CameraFramingResizeTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AResizedWindowIsFramedAgainUnlessThePlayerMovedTheCamera(bool panned)
+    {
+        var p = new Player(Player.PastTutorial()).Frames(2);
+        if (panned) p.Drag(new Vector2(700, 560), new Vector2(760, 540), 3);
+        var at = p.CameraAt();
+        p.InWindow(2560, 1080).Frames(2);
+        if (panned) Assert.Equal(at, p.CameraAt());
+        else
+        {
+            Assert.NotEqual(at, p.CameraAt());
+            Assert.True(p.Framing().IslandShowsWhole());
+            Assert.Equal(1f, p.Framing().IslandOnScreen());
+        }
+    }
+}
