@@ -171,63 +171,11 @@ public sealed class CameraFramingController : GameBehaviour
     }
 
     /// <summary>The share of the island's tile corners that project inside the window (1 when it all shows).</summary>
-    public float IslandOnScreen()
-    {
-        var tiles = Tiles;
-        float half = HalfTile;
-        int inside = 0, all = 0;
-        for (int i = 0; i < tiles.ChildCount; i++)
-        {
-            var c = tiles.GetChild(i).Position;
-            for (int k = 0; k < 4; k++)
-            {
-                var corner = c + new Vector3((k & 1) == 0 ? -half : half, 0f, (k & 2) == 0 ? -half : half);
-                all++;
-                if (camera.IsOnScreen(corner)) inside++;
-            }
-        }
-        return all == 0 ? 1f : inside / (float)all;
-    }
+    public float IslandOnScreen() => IslandExtent.TileCornersOnScreen(camera, Tiles);
 
-    private float HalfTile => GameController.GridStep * 0.5f * Tiles.LocalScale.X;
+    private readonly IslandExtent extent = new();
 
-    private readonly Vector3[] island = new Vector3[4];
-    private int cornersOfTiles = -1;
-
-    // the outer corners of the island's square, at the tiles' tops: -x -z, +x -z, +x +z, -x +z;
-    // tiles never move, so they are found again only when the island grows
-    private void IslandCorners(Vector3[] into)
-    {
-        var tiles = Tiles;
-        if (tiles.ChildCount != cornersOfTiles)
-        {
-            cornersOfTiles = tiles.ChildCount;
-            FindCorners(tiles, island);
-        }
-        island.CopyTo(into, 0);
-    }
-
-    private void FindCorners(SceneObject tiles, Vector3[] into)
-    {
-        if (tiles.ChildCount == 0)
-        {
-            Array.Fill(into, tiles.Position);
-            return;
-        }
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < tiles.ChildCount; i++)
-        {
-            var c = tiles.GetChild(i).Position;
-            min = Vector3.Min(min, c);
-            max = Vector3.Max(max, c);
-        }
-        float h = HalfTile + beachWidth, y = min.Y;
-        into[0] = new Vector3(min.X - h, y, min.Z - h);
-        into[1] = new Vector3(max.X + h, y, min.Z - h);
-        into[2] = new Vector3(max.X + h, y, max.Z + h);
-        into[3] = new Vector3(min.X - h, y, max.Z + h);
-    }
+    private void IslandCorners(Vector3[] into) => extent.OuterCorners(Tiles, beachWidth, into);
 
     // the margins as a box of the screen in device terms (-1 to 1, y up), the canvas's way of scaling
     private Vector4 MarginBox()
