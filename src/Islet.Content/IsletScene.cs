@@ -42,6 +42,7 @@ public static class IsletScene
         Camera.Main = camera;
         camObj.AddComponent<DragCamera>();
         var framing = CameraRig.AddDesktopControls(camObj, view);
+        var sound = SoundSetup.Attach(camObj, content.Sound);
 
         var water = Sea.Build(scene, content);
 
@@ -57,6 +58,7 @@ public static class IsletScene
         var hud = HudBuilder.Build(scene, content);
         framing.recentreButton = RecentreControl.Build(hud.Canvas, view, framing);
         TutorialHands.AimTileHand(hud.HandsSection, GameController.GridStep * TilesScale);
+        SoundSetup.Note(sound, hud.Canvas);
 
         var services = scene.CreateObject("Services");
         services.AddComponent<AnalyticsManager>();
