@@ -106,6 +106,8 @@ public static class WorldCommands
     {
         var control = ctx.Session.Game.expansionController;
         control.StartSequence(ctx.Session.Game.ExpandBeach());
+        // as the button does: the next cost, or the control gone after the last ring
+        control.SetSlider();
         yield break;
     }
 }
