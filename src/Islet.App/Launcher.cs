@@ -14,6 +14,12 @@ public static class Launcher
 
     public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr)
     {
+        if (LaunchChecks.Fault(o) is { } fault)
+        {
+            stderr.WriteLine("islet: " + fault);
+            return StartFault;
+        }
+
         GameContent content;
         try { content = GameContent.Load(o.ContentDirectory); }
         catch (ContentException e)
@@ -52,7 +58,7 @@ public static class Launcher
 
         var session = GameSession.Create(store, content, o.Seed);
         // without a window the size only says what the camera and the canvas see
-        if (o.Headless && o.WindowSize != null && WindowLauncher.TryParseSize(o.WindowSize, out int sw, out int sh)) session.UseScreenSize(sw, sh);
+        if (o.Headless && o.WindowSize != null && Window.WindowSizeText.TryParse(o.WindowSize, out int sw, out int sh)) session.UseScreenSize(sw, sh);
         try
         {
             if (o.Headless) return RunHeadless(session, script, o, stdout, stderr);
