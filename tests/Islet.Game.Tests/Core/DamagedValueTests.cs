@@ -140,7 +140,7 @@ public class DamagedValueTests
         Assert.Equal(0, p.Tile(2).whichSpot);
         Assert.Equal(0, p.Tile(3).whichSpot);
         Assert.Equal(0, p.Store.GetInt("Spot_2State"));
-        p.Tap(p.TileAt(2)).Wait(0.5f);
+        p.Tap(p.TileAt(3)).Wait(0.5f);
         Assert.NotNull(p.PurchasePanel());
     }
 
