@@ -8,8 +8,9 @@ using Islet.Game.Islanders;
 namespace Islet.Content.World;
 
 /// <summary>
-/// Four islanders, about 2.5 tall as modelled and shown nearly twice that: a round body, a head and a hat, in that child order (the hop
-/// bounces all three and stretches the hat, which also carries the reaction bubbles).
+/// Four islanders, about 2.5 tall as modelled and shown at 1.6 times that: a round body, a head
+/// and a hat, in that child order (the hop bounces all three and stretches the hat, which also
+/// carries the reaction bubbles).
 /// </summary>
 public static class Islanders
 {
@@ -52,8 +53,8 @@ public static class Islanders
         o.AddComponent<PersonController>().personReactionPrefab = bubble;
     }) { LocalScale = new Vector3(Scale) };
 
-    /// <summary>Grown to this scale, an islander stands about 4.5 units tall: clearly a person beside a tent.</summary>
-    public const float Scale = 1.8f;
+    /// <summary>Grown to this scale, an islander stands about 4 units tall, just under a tent: clearly a person.</summary>
+    public const float Scale = 1.6f;
 
     private static Mesh BodyMesh(int i)
     {
