@@ -15,6 +15,8 @@ public abstract class Component
 
     internal bool awoken, started, destroyed;
     internal bool wantsUpdate, wantsLateUpdate;
+    /// <summary>Out of the start queue while its object is inactive.</summary>
+    internal bool awaitingActivation;
 
     /// <summary>On creation (or when the object first becomes active).</summary>
     protected internal virtual void Awake() { }
