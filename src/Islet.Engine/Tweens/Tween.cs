@@ -18,6 +18,8 @@ public abstract class Tween
     private SceneObject? targetObject;
     private Component? targetComponent;
     internal bool inTargetList;
+    // neighbours among the target's tweens; the head's previous is the chain's last
+    internal Tween? prevOnTarget, nextOnTarget;
 
     private float delayLeft;
     private int loops = 1; // -1 endless

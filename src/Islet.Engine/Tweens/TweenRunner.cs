@@ -16,8 +16,8 @@ public sealed class TweenRunner
 
     private readonly List<Tween> running = new();
     private readonly List<Tween> added = new();
-    private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<List<Tween>> spareLists = new();
+    // each target's tweens in creation order, chained through the tweens themselves (TargetChain)
+    private readonly Dictionary<object, Tween> byTarget = new(ReferenceEqualityComparer.Instance);
     private bool ticking, anyEnded;
 
     public TweenRunner(FrameClock clock) { Clock = clock; }
@@ -69,12 +69,16 @@ public sealed class TweenRunner
     /// <summary>Ends every tween of the target; with complete, each jumps to its end and calls OnComplete.</summary>
     public void KillTarget(object target, bool complete = false)
     {
-        if (!byTarget.Remove(target, out var list)) return;
-        // callbacks may make new tweens on the same target: they get a fresh list
-        for (int i = 0; i < list.Count; i++) list[i].inTargetList = false;
-        for (int i = 0; i < list.Count; i++) list[i].Kill(complete);
-        list.Clear();
-        spareLists.Push(list);
+        if (!byTarget.Remove(target, out var head)) return;
+        // callbacks may make new tweens on the same target: they start a chain of their own
+        for (var t = head; t != null; t = t.nextOnTarget) t.inTargetList = false;
+        for (var t = head; t != null;)
+        {
+            var next = t.nextOnTarget;
+            t.nextOnTarget = t.prevOnTarget = null;
+            t.Kill(complete);
+            t = next;
+        }
     }
 
     /// <summary>Whether the target has a tween running or waiting.</summary>
@@ -134,27 +138,14 @@ public sealed class TweenRunner
 
     internal void Register(Tween t)
     {
-        var target = t.Target!;
-        if (!byTarget.TryGetValue(target, out var list))
-        {
-            list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>();
-            byTarget.Add(target, list);
-        }
-        list.Add(t);
+        TargetChain.Append(byTarget, t);
         t.inTargetList = true;
     }
 
     internal void Unregister(Tween t)
     {
         t.inTargetList = false;
-        var target = t.Target;
-        if (target == null || !byTarget.TryGetValue(target, out var list)) return;
-        list.Remove(t);
-        if (list.Count == 0)
-        {
-            byTarget.Remove(target);
-            spareLists.Push(list);
-        }
+        TargetChain.Remove(byTarget, t);
     }
 
     internal void OnEnded(Tween t)
