@@ -19,6 +19,15 @@ public sealed class SequenceRunner
         public long ResumeFrame;
         public WaitUntil? Until;
         public SequenceHandle? AwaitHandle;
+
+        public void Clear()
+        {
+            Host = null;
+            Stack.Clear();
+            Handle = null!;
+            Until = null;
+            AwaitHandle = null;
+        }
     }
 
     // Game times are sums of 1/60 s steps; allow for rounding so that a 1 s wait takes exactly 60 frames.
@@ -27,6 +36,8 @@ public sealed class SequenceRunner
     private readonly FrameClock clock;
     private readonly List<Running> running = new();
     private readonly List<Running> added = new();
+    // finished records with their stacks, for the next sequences: a steady game starts many
+    private readonly Stack<Running> spare = new();
     private bool anyStopped;
     private bool ticking;
 
@@ -38,14 +49,17 @@ public sealed class SequenceRunner
     public SequenceHandle Start(Component? host, IEnumerator routine)
     {
         if (host != null && (!host.IsAlive || !host.Object.ActiveInHierarchy)) return SequenceHandle.Finished();
-        var r = new Running { Host = host, Handle = new SequenceHandle { runner = this } };
+        var r = spare.Count > 0 ? spare.Pop() : new Running();
+        r.Host = host;
+        var handle = r.Handle = new SequenceHandle { runner = this };
         r.Stack.Push(routine);
         Step(r);
-        if (!r.Handle.done)
+        if (!handle.done)
         {
             if (ticking) added.Add(r); else running.Add(r);
         }
-        return r.Handle;
+        else Recycle(r);
+        return handle;
     }
 
     public void StopAll(Component host)
@@ -74,7 +88,7 @@ public sealed class SequenceRunner
         ticking = false;
         if (anyStopped)
         {
-            running.RemoveAll(r => r.Handle.done);
+            Compact();
             anyStopped = false;
         }
         if (added.Count > 0)
@@ -82,6 +96,24 @@ public sealed class SequenceRunner
             running.AddRange(added);
             added.Clear();
         }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Handle.done) Recycle(r);
+            else running[w++] = r;
+        }
+        running.RemoveRange(w, running.Count - w);
+    }
+
+    private void Recycle(Running r)
+    {
+        r.Clear();
+        spare.Push(r);
     }
 
     private void Step(Running r)

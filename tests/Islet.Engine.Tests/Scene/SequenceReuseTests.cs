@@ -1,0 +1,63 @@
+using System.Collections;
+using Islet.Engine.Scene;
+using Islet.Engine.Timing;
+
+namespace Islet.Engine.Tests.SceneTests;
+
+/// <summary>Finished sequences make room for new ones: an old handle never reaches a later sequence.</summary>
+public class SequenceReuseTests
+{
+    private sealed class Host : Component { }
+
+    private static void Frames(Scene.Scene s, int n) { for (int i = 0; i < n; i++) s.Tick(1f / 60f); }
+
+    private static IEnumerator Steps(List<string> log, string name, int frames, SequenceHandle? awaited = null)
+    {
+        if (awaited != null) yield return awaited;
+        for (int i = 0; i < frames; i++)
+        {
+            log.Add(name + i);
+            yield return null;
+        }
+        log.Add(name + " done");
+    }
+
+    [Theory]
+    [InlineData(0)]  // over before its first wait
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AFinishedSequencesHandleStaysFinishedAndStopsNothingNew(int frames)
+    {
+        var scene = new Scene.Scene();
+        var host = scene.CreateObject("host").AddComponent<Host>();
+        var log = new List<string>();
+        var first = host.StartSequence(Steps(log, "a", frames));
+        Frames(scene, frames + 1);
+        Assert.False(first.IsRunning);
+
+        var later = new List<SequenceHandle>();
+        for (int i = 0; i < 3; i++) later.Add(host.StartSequence(Steps(log, "b" + i, 2)));
+        first.Stop();
+        Assert.All(later, h => Assert.True(h.IsRunning));
+        Frames(scene, 3);
+        Assert.All(later, h => Assert.False(h.IsRunning));
+        Assert.Contains("b2 done", log);
+    }
+
+    [Fact]
+    public void ASequenceWaitingOnAnEndedOneResumesEvenIfTheEndedOnesPlaceIsTaken()
+    {
+        var scene = new Scene.Scene();
+        var host = scene.CreateObject("host").AddComponent<Host>();
+        var log = new List<string>();
+        var brief = host.StartSequence(Steps(log, "brief", 1));
+        host.StartSequence(Steps(log, "waiter", 1, awaited: brief));
+        Frames(scene, 2);
+        // a new sequence now runs on whatever the brief one left behind
+        var next = host.StartSequence(Steps(log, "next", 5));
+        Frames(scene, 3);
+        Assert.Contains("waiter done", log);
+        Assert.True(next.IsRunning);
+        Assert.DoesNotContain("next done", log);
+    }
+}
