@@ -17,6 +17,8 @@ public abstract class Component
     internal bool wantsUpdate, wantsLateUpdate;
     /// <summary>Out of the start queue while its object is inactive.</summary>
     internal bool awaitingActivation;
+    /// <summary>Sequences in the runner's lists that this component hosts, finished ones until they are swept.</summary>
+    internal int hostedSequences;
 
     /// <summary>On creation (or when the object first becomes active).</summary>
     protected internal virtual void Awake() { }

@@ -57,6 +57,7 @@ public sealed class SequenceRunner
         if (!handle.done)
         {
             if (ticking) added.Add(r); else running.Add(r);
+            if (host != null) host.hostedSequences++;
         }
         else Recycle(r);
         return handle;
@@ -64,6 +65,8 @@ public sealed class SequenceRunner
 
     public void StopAll(Component host)
     {
+        // most components host nothing: no need to look through every sequence for them
+        if (host.hostedSequences == 0) return;
         foreach (var r in running) if (r.Host == host) r.Handle.Stop();
         foreach (var r in added) if (r.Host == host) r.Handle.Stop();
     }
@@ -78,9 +81,9 @@ public sealed class SequenceRunner
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.Handle.done) continue;
+            if (r.Handle.done || frame < r.ResumeFrame || now < r.ResumeAt) continue;
+            // a host's removal or switch-off stops its sequences at once (StopAll); this catches the rest before a step
             if (r.Host != null && (!r.Host.IsAlive || !r.Host.Object.ActiveInHierarchy)) { r.Handle.Stop(); continue; }
-            if (frame < r.ResumeFrame || now < r.ResumeAt) continue;
             if (r.Until != null && !r.Until.Condition()) continue;
             if (r.AwaitHandle != null && r.AwaitHandle.IsRunning) continue;
             Step(r);
@@ -100,14 +103,19 @@ public sealed class SequenceRunner
 
     private void Compact()
     {
-        int w = 0;
-        for (int i = 0; i < running.Count; i++)
+        int w = 0, n = running.Count;
+        while (w < n && !running[w].Handle.done) w++;
+        for (int i = w; i < n; i++)
         {
             var r = running[i];
-            if (r.Handle.done) Recycle(r);
+            if (r.Handle.done)
+            {
+                if (r.Host != null) r.Host.hostedSequences--;
+                Recycle(r);
+            }
             else running[w++] = r;
         }
-        running.RemoveRange(w, running.Count - w);
+        running.RemoveRange(w, n - w);
     }
 
     private void Recycle(Running r)

@@ -118,13 +118,14 @@ public sealed class TweenRunner
 
     private void Compact()
     {
-        int w = 0;
-        for (int r = 0; r < running.Count; r++)
+        int w = 0, n = running.Count;
+        while (w < n && running[w].IsActive) w++;
+        for (int r = w; r < n; r++)
         {
             var t = running[r];
             if (t.IsActive) running[w++] = t;
         }
-        running.RemoveRange(w, running.Count - w);
+        running.RemoveRange(w, n - w);
         anyEnded = false;
     }
 

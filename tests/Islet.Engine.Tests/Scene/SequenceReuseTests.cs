@@ -60,4 +60,28 @@ public class SequenceReuseTests
         Assert.True(next.IsRunning);
         Assert.DoesNotContain("next done", log);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHostStillStopsWhatItHostsAfterEarlierSequencesWereSweptAway(bool remove)
+    {
+        var scene = new Scene.Scene();
+        var host = scene.CreateObject("host").AddComponent<Host>();
+        var bystander = scene.CreateObject("bystander").AddComponent<Host>();
+        var log = new List<string>();
+        for (int i = 0; i < 3; i++) host.StartSequence(Steps(log, "short" + i, 1));
+        Frames(scene, 3);
+        var longOne = host.StartSequence(Steps(log, "long", 100));
+        var other = bystander.StartSequence(Steps(log, "other", 100));
+        Frames(scene, 2);
+
+        if (remove) scene.Destroy(host.Object); else host.Object.SetActive(false);
+        Assert.False(longOne.IsRunning);
+        Assert.True(other.IsRunning);
+        Frames(scene, 5);
+        Assert.Contains("long2", log);
+        Assert.DoesNotContain("long3", log);
+        Assert.Contains("other6", log);
+    }
 }
