@@ -29,9 +29,8 @@ internal static class IslandSeed
             s.Run(0.3f);
         }
         int tiles = s.Game.tiles.ChildCount;
-        int built = (int)Math.Round(tiles * BuiltShare), tents = (int)Math.Round(tiles * TentShare);
-        for (int i = 1; i <= built && i < tiles; i++)
-            Tile(s, i).Buy(i <= tents ? 1 : (i % 2 == 0 ? 2 : 3));
+        var (built, tents) = Mix(tiles);
+        for (int i = 1; i <= built && i < tiles; i++) Tile(s, i).Buy(KindFor(i, tents));
         s.Run(1f);
         for (int i = 1; i <= built && i < tiles; i++)
         {
@@ -47,6 +46,12 @@ internal static class IslandSeed
         s.Run(2f);
         return s;
     }
+
+    /// <summary>How many tiles after the first get a building, and how many of those are tents.</summary>
+    public static (int built, int tents) Mix(int tiles) => ((int)Math.Round(tiles * BuiltShare), (int)Math.Round(tiles * TentShare));
+
+    /// <summary>Tents on the first tiles after tile 0, then firepits and storages in turn.</summary>
+    public static int KindFor(int tile, int tents) => tile <= tents ? 1 : (tile % 2 == 0 ? 2 : 3);
 
     private static TileController Tile(GameSession s, int i) => s.Game.tiles.GetChild(i).GetComponent<TileController>()!;
 

@@ -19,6 +19,8 @@ internal sealed class SeaTaps
         points = FindAll(s);
     }
 
+    public Vector2 Point(int side) => points[side];
+
     /// <summary>A tap on the sea off one side, pressed for one frame and released on the next; the cooldown is waived.</summary>
     public void Tap(int side)
     {
