@@ -18,6 +18,8 @@ public abstract class Tween
     private SceneObject? targetObject;
     private Component? targetComponent;
     internal bool inTargetList;
+    // in the runner's list: from Add until the sweep after it ends
+    internal bool inRunList;
     // neighbours among the target's tweens; the head's previous is the chain's last
     internal Tween? prevOnTarget, nextOnTarget;
 
@@ -82,6 +84,25 @@ public abstract class Tween
         targetComponent = newTarget as Component;
         if (alive && newTarget != null) runner.Register(this);
         return this;
+    }
+
+    /// <summary>
+    /// Plays an ended tween again, as a tween made now with the same settings would play: last in the
+    /// running order and among its target's tweens, its start value read anew when it starts. Frequent
+    /// short tweens (a hop every few frames) reuse themselves this way instead of making garbage.
+    /// False, and nothing happens, while it runs or until the frame it ended in is over.
+    /// </summary>
+    public bool Restart()
+    {
+        if (alive || inRunList) return false;
+        alive = true;
+        started = complete = finishing = false;
+        cycles = 0;
+        cycleTime = 0f;
+        delayLeft = Delay;
+        runner.Add(this);
+        if (target != null) runner.Register(this);
+        return true;
     }
 
     /// <summary>Ends the tween now; with complete, jumps to the end value and calls OnComplete.</summary>

@@ -60,6 +60,7 @@ public sealed class TweenRunner
     internal Tween Add(Tween t)
     {
         (ticking ? added : running).Add(t);
+        t.inRunList = true;
         ActiveCount++;
         return t;
     }
@@ -124,6 +125,7 @@ public sealed class TweenRunner
         {
             var t = running[r];
             if (t.IsActive) running[w++] = t;
+            else t.inRunList = false;
         }
         running.RemoveRange(w, n - w);
         anyEnded = false;

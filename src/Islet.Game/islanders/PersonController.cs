@@ -39,10 +39,21 @@ public sealed class PersonController : Component
         yield return hopGap;
         while (true)
         {
-            for (int i = 0; i < 3; i++) tweens.Punch(getPosition[i], setPosition[i], hopLift, 0.35f, 2, 0.2f).SetTarget(parts![i]);
-            tweens.Punch(getHatScale, setHatScale, hopStretch, 0.35f, 2, 0.2f).SetTarget(parts![2]);
+            for (int i = 0; i < 3; i++) Punch(i, tweens, getPosition[i], setPosition[i], hopLift, parts![i]);
+            Punch(3, tweens, getHatScale, setHatScale, hopStretch, parts![2]);
             yield return hopGap;
         }
+    }
+
+    // Each punch of a hop is played again once it has ended; the last hop's are still ending as
+    // the next one starts, so each keeps two.
+    private readonly List<Tween>[] hopTweens = [new(2), new(2), new(2), new(2)];
+
+    private void Punch(int which, TweenRunner tweens, Func<Vector3> get, Action<Vector3> set, Vector3 punch, SceneObject part)
+    {
+        var made = hopTweens[which];
+        for (int k = 0; k < made.Count; k++) if (made[k].Restart()) return;
+        made.Add(tweens.Punch(get, set, punch, 0.35f, 2, 0.2f).SetTarget(part));
     }
 
     private void MakeHopDelegates()
