@@ -146,8 +146,11 @@ public sealed class NavAgent : Component
 
         var travel = pos - from;
         if (dt > 0f) Velocity = travel / dt;
+        // compared before the turn, which leaves the position as it is, so the world matrix is made once
+        bool moved = Object.Position != pos;
         TurnTowards(new Vector2(travel.X, travel.Z), dt);
-        SetPosition(pos);
+        if (moved) Object.Position = pos;
+        placedAt = Object.Position;
     }
 
     // puts the object onto the ground: on the nearest walkable point, at the ground's height
