@@ -22,6 +22,8 @@ internal static class GameHourBenchmark
         Console.WriteLine($"  at the start: {IslandSeed.Census(session)}; {taps}");
 
         var cpuBefore = process.TotalProcessorTime;
+        var pauseBefore = GC.GetTotalPauseDuration();
+        int gen0Before = GC.CollectionCount(0), gen1Before = GC.CollectionCount(1), gen2Before = GC.CollectionCount(2);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < HourFrames; i++) GameFrameBenchmark.WavesFrame(session, taps, i);
@@ -34,6 +36,7 @@ internal static class GameHourBenchmark
         double s = wall.Elapsed.TotalSeconds;
         Console.WriteLine($"  the hour: {s:F2} s wall ({3600 / s:F0} x real time, {s * 1e6 / HourFrames:F2} us a frame), process CPU {cpu.TotalSeconds:F2} s");
         Console.WriteLine($"  launch to the hour's end: {sinceLaunch.TotalSeconds:F2} s; {allocated / (double)HourFrames:F1} bytes allocated a frame; peak RSS {process.PeakWorkingSet64 / (1024 * 1024)} MB; {IslandSeed.Pickups(session)} pickups at the end");
+        Console.WriteLine($"  collections in the hour: {GC.CollectionCount(0) - gen0Before} gen0, {GC.CollectionCount(1) - gen1Before} gen1, {GC.CollectionCount(2) - gen2Before} gen2, paused {(GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds:F0} ms");
         Console.WriteLine($"  at the end: {IslandSeed.Census(session)}");
         Console.WriteLine($"  bar: an hour in 1.8 s (2,000 x): {(s <= 1.8 ? "met" : "NOT met")}");
         return 0;

@@ -38,12 +38,14 @@ public sealed class SequenceRunner
     private readonly List<Running> added = new();
     // finished records with their stacks, for the next sequences: a steady game starts many
     private readonly Stack<Running> spare = new();
-    private bool anyStopped;
+    // finished sequences still in the list, swept out together once they are a quarter of it
+    private int doneInList;
     private bool ticking;
 
     public SequenceRunner(FrameClock clock) { this.clock = clock; }
 
-    public int Count => running.Count + added.Count;
+    /// <summary>Sequences running.</summary>
+    public int Count => running.Count + added.Count - doneInList;
 
     /// <summary>Starts a sequence; its first step runs at once. Hosts that are gone or inactive start nothing.</summary>
     public SequenceHandle Start(Component? host, IEnumerator routine)
@@ -59,7 +61,11 @@ public sealed class SequenceRunner
             if (ticking) added.Add(r); else running.Add(r);
             if (host != null) host.hostedSequences++;
         }
-        else Recycle(r);
+        else
+        {
+            doneInList--; // counted as it finished, but it never joined the list
+            Recycle(r);
+        }
         return handle;
     }
 
@@ -71,7 +77,7 @@ public sealed class SequenceRunner
         foreach (var r in added) if (r.Host == host) r.Handle.Stop();
     }
 
-    internal void MarkStopped() => anyStopped = true;
+    internal void MarkStopped() => doneInList++;
 
     public void Tick()
     {
@@ -89,16 +95,12 @@ public sealed class SequenceRunner
             Step(r);
         }
         ticking = false;
-        if (anyStopped)
-        {
-            Compact();
-            anyStopped = false;
-        }
         if (added.Count > 0)
         {
             running.AddRange(added);
             added.Clear();
         }
+        if (doneInList > 0 && doneInList * 4 >= running.Count) Compact();
     }
 
     private void Compact()
@@ -116,6 +118,7 @@ public sealed class SequenceRunner
             else running[w++] = r;
         }
         running.RemoveRange(w, n - w);
+        doneInList = 0;
     }
 
     private void Recycle(Running r)
@@ -160,7 +163,7 @@ public sealed class SequenceRunner
             }
         }
         r.Handle.done = true;
-        anyStopped = true;
+        doneInList++;
     }
 
     private void Schedule(Running r, float seconds)

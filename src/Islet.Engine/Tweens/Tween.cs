@@ -90,7 +90,7 @@ public abstract class Tween
     /// Plays an ended tween again, as a tween made now with the same settings would play: last in the
     /// running order and among its target's tweens, its start value read anew when it starts. Frequent
     /// short tweens (a hop every few frames) reuse themselves this way instead of making garbage.
-    /// False, and nothing happens, while it runs or until the frame it ended in is over.
+    /// False, and nothing happens, while it runs or until the runner has let go of it (a sweep after it ended).
     /// </summary>
     public bool Restart()
     {

@@ -18,7 +18,10 @@ public sealed class TweenRunner
     private readonly List<Tween> added = new();
     // each target's tweens in creation order, chained through the tweens themselves (TargetChain)
     private readonly Dictionary<object, Tween> byTarget = new(ReferenceEqualityComparer.Instance);
-    private bool ticking, anyEnded;
+    private bool ticking;
+    // ended tweens still in the list; they are swept out together once they are a quarter of it,
+    // so that each costs a constant share of a sweep
+    private int endedInList;
 
     public TweenRunner(FrameClock clock) { Clock = clock; }
 
@@ -113,7 +116,7 @@ public sealed class TweenRunner
                 running.AddRange(added);
                 added.Clear();
             }
-            if (anyEnded) Compact();
+            if (endedInList > 0 && endedInList * 4 >= running.Count) Compact();
         }
     }
 
@@ -128,10 +131,22 @@ public sealed class TweenRunner
             else t.inRunList = false;
         }
         running.RemoveRange(w, n - w);
-        anyEnded = false;
+        endedInList = 0;
     }
 
     // ---- bookkeeping called by tweens ----
+
+    // punches started together (an islander's hop moves four parts) ask for the same point in a row
+    private (float p, int vibrato, float elasticity, float value) lastPunch = (float.NaN, 0, 0, 0);
+
+    internal float PunchShape(float p, int vibrato, float elasticity)
+    {
+        var l = lastPunch;
+        if (l.p == p && l.vibrato == vibrato && l.elasticity == elasticity) return l.value;
+        float v = PunchCurve.Evaluate(p, vibrato, elasticity);
+        lastPunch = (p, vibrato, elasticity, v);
+        return v;
+    }
 
     internal Ease Resolve(Ease e)
     {
@@ -155,6 +170,6 @@ public sealed class TweenRunner
     {
         if (t.inTargetList) Unregister(t);
         ActiveCount--;
-        anyEnded = true; // dropped from the list at the end of the tick
+        endedInList++; // dropped from the list by a later sweep
     }
 }
