@@ -79,6 +79,7 @@ public class SequenceReuseTests
         if (remove) scene.Destroy(host.Object); else host.Object.SetActive(false);
         Assert.False(longOne.IsRunning);
         Assert.True(other.IsRunning);
+        Assert.Equal(1, scene.Sequences.Count);
         Frames(scene, 5);
         Assert.Contains("long2", log);
         Assert.DoesNotContain("long3", log);
