@@ -49,9 +49,19 @@ public sealed class NavAgent : Component
         {
             var s = Surface;
             if (s != null) return s.IsAlive ? s : null;
-            return NavSurface.Of(Scene);
+            // the scene's surface, looked up again only when the services change or it goes
+            var services = Scene.Services;
+            if (sceneSurface == null || !sceneSurface.IsAlive || servicesVersion != services.Version)
+            {
+                sceneSurface = NavSurface.Of(Scene);
+                servicesVersion = services.Version;
+            }
+            return sceneSurface;
         }
     }
+
+    private NavSurface? sceneSurface;
+    private int servicesVersion = -1;
 
     /// <summary>
     /// Walks to the destination (or the walkable point nearest it), and resumes if stopped.
