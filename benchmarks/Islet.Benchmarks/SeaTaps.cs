@@ -7,6 +7,8 @@ namespace Islet.Benchmarks;
 /// <summary>
 /// One screen point per side of the island where a tap lands on the sea: on screen, clear of the
 /// on-screen canvas, and with nothing but water under it (a tap on a building opens its panel).
+/// Taps waive the wave cooldown, so that about four waves are under way, but hold off while the
+/// islanders have more pickups to fetch than there are islanders.
 /// </summary>
 internal sealed class SeaTaps
 {
@@ -21,9 +23,24 @@ internal sealed class SeaTaps
 
     public Vector2 Point(int side) => points[side];
 
+    private int WaitingPickups()
+    {
+        var roots = session.Scene.Roots;
+        int n = 0;
+        for (int i = 0; i < roots.Count; i++)
+            if (!roots[i].IsDestroyed && roots[i].GetComponent<Islet.Game.Sea.CraftingMaterialController>() is { takeCareOfMyMaterials: not 0 }) n++;
+        return n;
+    }
+
     /// <summary>A tap on the sea off one side, pressed for one frame and released on the next; the cooldown is waived.</summary>
     public void Tap(int side)
     {
+        // as a player would: no more waves while the beach holds more pickups than there are islanders
+        if (WaitingPickups() > session.Game.people.ChildCount)
+        {
+            session.Frame();
+            return;
+        }
         var p = points[side];
         session.Game.canTapTileOrWave = true;
         session.Host.Pointer.Feed(true, p);
