@@ -167,7 +167,9 @@ public abstract class Tween
         }
         float t = cycleTime / Duration;
         if (loopType == LoopType.Yoyo && (cycles & 1) == 1) t = 1f - t;
-        Apply(Eases.Evaluate(runner.Resolve(Ease), t));
+        // a linear ease is its own progress (t is within 0..1 here); hops, the most frequent tweens, are linear
+        var ease = runner.Resolve(Ease);
+        Apply(ease == Ease.Linear ? t : Eases.Evaluate(ease, t));
         onUpdate?.Invoke();
     }
 
