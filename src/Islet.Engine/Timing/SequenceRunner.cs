@@ -10,9 +10,11 @@ namespace Islet.Engine.Timing;
 /// </summary>
 public sealed class SequenceRunner
 {
-    private sealed class Running
+    internal sealed class Running
     {
         public Component? Host;
+        // the handle's done flag, kept here too: the frame's scan reads it without visiting the handle
+        public bool Done;
         public readonly Stack<IEnumerator> Stack = new();
         public SequenceHandle Handle = null!;
         public double ResumeAt;
@@ -24,7 +26,9 @@ public sealed class SequenceRunner
         {
             Host = null;
             Stack.Clear();
+            Handle.record = null;
             Handle = null!;
+            Done = false;
             Until = null;
             AwaitHandle = null;
         }
@@ -53,7 +57,7 @@ public sealed class SequenceRunner
         if (host != null && (!host.IsAlive || !host.Object.ActiveInHierarchy)) return SequenceHandle.Finished();
         var r = spare.Count > 0 ? spare.Pop() : new Running();
         r.Host = host;
-        var handle = r.Handle = new SequenceHandle { runner = this };
+        var handle = r.Handle = new SequenceHandle { runner = this, record = r };
         r.Stack.Push(routine);
         Step(r);
         if (!handle.done)
@@ -87,7 +91,7 @@ public sealed class SequenceRunner
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.Handle.done || frame < r.ResumeFrame || now < r.ResumeAt) continue;
+            if (r.Done || frame < r.ResumeFrame || now < r.ResumeAt) continue;
             // a host's removal or switch-off stops its sequences at once (StopAll); this catches the rest before a step
             if (r.Host != null && (!r.Host.IsAlive || !r.Host.Object.ActiveInHierarchy)) { r.Handle.Stop(); continue; }
             if (r.Until != null && !r.Until.Condition()) continue;
@@ -106,11 +110,11 @@ public sealed class SequenceRunner
     private void Compact()
     {
         int w = 0, n = running.Count;
-        while (w < n && !running[w].Handle.done) w++;
+        while (w < n && !running[w].Done) w++;
         for (int i = w; i < n; i++)
         {
             var r = running[i];
-            if (r.Handle.done)
+            if (r.Done)
             {
                 if (r.Host != null) r.Host.hostedSequences--;
                 Recycle(r);
@@ -162,7 +166,7 @@ public sealed class SequenceRunner
                     return;
             }
         }
-        r.Handle.done = true;
+        r.Handle.done = r.Done = true;
         doneInList++;
     }
 
