@@ -31,6 +31,9 @@ public abstract class Component
     /// <summary>Starts a timed sequence hosted by this component; its first step runs now.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
 
+    /// <summary>Starts a timed sequence hosted by this component that nothing waits for or stops by hand: no handle is made.</summary>
+    public void RunSequence(IEnumerator routine) => Scene.Sequences.Run(this, routine);
+
     /// <summary>Calls an action after a delay, hosted by this component.</summary>
     public SequenceHandle Invoke(Action action, float seconds) => Scene.Sequences.Start(this, DelayedCall(action, seconds));
 

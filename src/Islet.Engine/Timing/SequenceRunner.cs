@@ -16,7 +16,7 @@ public sealed class SequenceRunner
         // the handle's done flag, kept here too: the frame's scan reads it without visiting the handle
         public bool Done;
         public readonly Stack<IEnumerator> Stack = new();
-        public SequenceHandle Handle = null!;
+        public SequenceHandle? Handle; // none for sequences run without one
         public double ResumeAt;
         public long ResumeFrame;
         public WaitUntil? Until;
@@ -26,8 +26,8 @@ public sealed class SequenceRunner
         {
             Host = null;
             Stack.Clear();
-            Handle.record = null;
-            Handle = null!;
+            if (Handle != null) Handle.record = null;
+            Handle = null;
             Done = false;
             Until = null;
             AwaitHandle = null;
@@ -55,12 +55,30 @@ public sealed class SequenceRunner
     public SequenceHandle Start(Component? host, IEnumerator routine)
     {
         if (host != null && (!host.IsAlive || !host.Object.ActiveInHierarchy)) return SequenceHandle.Finished();
+        var handle = new SequenceHandle { runner = this };
+        Begin(host, routine, handle);
+        return handle;
+    }
+
+    /// <summary>
+    /// Starts a sequence that nothing will wait for or stop by hand (it still ends with its host):
+    /// as Start, without making a handle.
+    /// </summary>
+    public void Run(Component? host, IEnumerator routine)
+    {
+        if (host != null && (!host.IsAlive || !host.Object.ActiveInHierarchy)) return;
+        Begin(host, routine, null);
+    }
+
+    private void Begin(Component? host, IEnumerator routine, SequenceHandle? handle)
+    {
         var r = spare.Count > 0 ? spare.Pop() : new Running();
         r.Host = host;
-        var handle = r.Handle = new SequenceHandle { runner = this, record = r };
+        r.Handle = handle;
+        if (handle != null) handle.record = r;
         r.Stack.Push(routine);
         Step(r);
-        if (!handle.done)
+        if (!r.Done)
         {
             if (ticking) added.Add(r); else running.Add(r);
             if (host != null) host.hostedSequences++;
@@ -70,15 +88,24 @@ public sealed class SequenceRunner
             doneInList--; // counted as it finished, but it never joined the list
             Recycle(r);
         }
-        return handle;
+    }
+
+    private void Stop(Running r)
+    {
+        if (r.Handle != null) r.Handle.Stop();
+        else if (!r.Done)
+        {
+            r.Done = true;
+            doneInList++;
+        }
     }
 
     public void StopAll(Component host)
     {
         // most components host nothing: no need to look through every sequence for them
         if (host.hostedSequences == 0) return;
-        foreach (var r in running) if (r.Host == host) r.Handle.Stop();
-        foreach (var r in added) if (r.Host == host) r.Handle.Stop();
+        foreach (var r in running) if (r.Host == host) Stop(r);
+        foreach (var r in added) if (r.Host == host) Stop(r);
     }
 
     internal void MarkStopped() => doneInList++;
@@ -93,7 +120,7 @@ public sealed class SequenceRunner
             var r = running[i];
             if (r.Done || frame < r.ResumeFrame || now < r.ResumeAt) continue;
             // a host's removal or switch-off stops its sequences at once (StopAll); this catches the rest before a step
-            if (r.Host != null && (!r.Host.IsAlive || !r.Host.Object.ActiveInHierarchy)) { r.Handle.Stop(); continue; }
+            if (r.Host != null && (!r.Host.IsAlive || !r.Host.Object.ActiveInHierarchy)) { Stop(r); continue; }
             if (r.Until != null && !r.Until.Condition()) continue;
             if (r.AwaitHandle != null && r.AwaitHandle.IsRunning) continue;
             Step(r);
@@ -140,7 +167,7 @@ public sealed class SequenceRunner
             var top = r.Stack.Peek();
             bool moved;
             moved = top.MoveNext();
-            if (r.Handle.done) return; // stopped from inside its own step
+            if (r.Done) return; // stopped from inside its own step
             if (!moved) { r.Stack.Pop(); continue; }
             switch (top.Current)
             {
@@ -166,7 +193,8 @@ public sealed class SequenceRunner
                     return;
             }
         }
-        r.Handle.done = r.Done = true;
+        r.Done = true;
+        if (r.Handle != null) r.Handle.done = true;
         doneInList++;
     }
 

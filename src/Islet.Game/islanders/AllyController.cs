@@ -63,21 +63,16 @@ public sealed class AllyController : GameBehaviour
         else destination = FindRandomPos(Object.Position, 10f, -1);
         agent.SetDestination(destination);
         wander = true;
-        watchRun = StartAgain(ref watch, watchRun, static a => new ArrivalWatch(a));
+        // a watch still under way (or one cut short) keeps its own; a finished one is played again
+        if (watch == null || !watch.IsOver) watch = new ArrivalWatch(this);
+        watch.Reset();
+        RunSequence(watch);
     }
 
     // Every walk polls for its arrival and then pauses: the two sequences are written out below so
-    // that one of each can be played again; a new one is made only while the last is still running.
+    // that one of each can be played again, without garbage per walk.
     private ArrivalWatch? watch;
     private PauseThenWalk? pause;
-    private SequenceHandle? watchRun, pauseRun;
-
-    private SequenceHandle StartAgain<T>(ref T? kept, SequenceHandle? lastRun, Func<AllyController, T> make) where T : class, IEnumerator
-    {
-        if (kept == null || (lastRun != null && lastRun.IsRunning)) kept = make(this);
-        kept.Reset();
-        return StartSequence(kept);
-    }
 
     /// <summary>
     /// A random walkable point near origin: a random point of the ball of that radius, moved to the
@@ -99,7 +94,12 @@ public sealed class AllyController : GameBehaviour
     /// <summary>The pause between walks: none before a walk to a pickup.</summary>
     public IEnumerator NextAction() => new PauseThenWalk(this);
 
-    private void StartPause() => pauseRun = StartAgain(ref pause, pauseRun, static a => new PauseThenWalk(a));
+    private void StartPause()
+    {
+        if (pause == null || !pause.IsOver) pause = new PauseThenWalk(this);
+        pause.Reset();
+        RunSequence(pause);
+    }
 
     /// <summary>
     /// While the walk is not over: wait a poll; once arrived, collect the pickup it went for (then
@@ -109,6 +109,9 @@ public sealed class AllyController : GameBehaviour
     {
         private const int Begin = 0, Polled = 1, Held = 2, Over = 3;
         private int state;
+
+        /// <summary>Ran to its end: it can start over.</summary>
+        public bool IsOver => state == Over;
 
         public object? Current { get; private set; }
 
@@ -158,6 +161,9 @@ public sealed class AllyController : GameBehaviour
     {
         private const int Begin = 0, Paused = 1, Over = 2;
         private int state;
+
+        /// <summary>Ran to its end: it can start over.</summary>
+        public bool IsOver => state == Over;
 
         public object? Current { get; private set; }
 

@@ -85,4 +85,25 @@ public class SequenceReuseTests
         Assert.DoesNotContain("long3", log);
         Assert.Contains("other6", log);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASequenceRunWithoutAHandleStepsLikeOneWithAndEndsWithItsHost(bool remove)
+    {
+        var scene = new Scene.Scene();
+        var host = scene.CreateObject("host").AddComponent<Host>();
+        var log = new List<string>();
+        host.RunSequence(Steps(log, "run", 100));
+        var handled = host.StartSequence(Steps(log, "handled", 100));
+        Frames(scene, 3);
+        Assert.Equal(new[] { "run0", "handled0", "run1", "handled1", "run2", "handled2", "run3", "handled3" }, log);
+        Assert.Equal(2, scene.Sequences.Count);
+
+        if (remove) scene.Destroy(host.Object); else host.Object.SetActive(false);
+        Assert.Equal(0, scene.Sequences.Count);
+        Assert.False(handled.IsRunning);
+        Frames(scene, 3);
+        Assert.Equal(8, log.Count);
+    }
 }
