@@ -74,16 +74,23 @@ public sealed class TweenRunner
     public void KillTarget(object target, bool complete = false)
     {
         if (!byTarget.Remove(target, out var head)) return;
-        // callbacks may make new tweens on the same target: they start a chain of their own
-        for (var t = head; t != null; t = t.nextOnTarget) t.inTargetList = false;
+        // taken apart first: callbacks may make new tweens on the same target (a chain of their own),
+        // move these to other targets, or kill targets in turn
+        var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>();
         for (var t = head; t != null;)
         {
             var next = t.nextOnTarget;
             t.nextOnTarget = t.prevOnTarget = null;
-            t.Kill(complete);
+            t.inTargetList = false;
+            list.Add(t);
             t = next;
         }
+        for (int i = 0; i < list.Count; i++) list[i].Kill(complete);
+        list.Clear();
+        spareLists.Push(list);
     }
+
+    private readonly Stack<List<Tween>> spareLists = new();
 
     /// <summary>Whether the target has a tween running or waiting.</summary>
     public bool IsTweening(object target) => byTarget.ContainsKey(target);

@@ -53,4 +53,23 @@ public class TargetChainTests
         scene.Tweens.KillTarget("elsewhere");
         Assert.False(again.IsActive);
     }
+
+    [Fact]
+    public void ACompletionThatMovesALaterTweenElsewhereStillLeavesTheKillWhole()
+    {
+        var target = new object();
+        var box = new Frames.Box();
+        var done = new List<int>();
+        Tween? second = null, third = null;
+        scene.Tweens.DoFloat(() => box.Value, v => box.Value = v, 1f, 1f, target)
+            .OnComplete(() => { done.Add(1); second!.SetTarget("elsewhere"); });
+        second = scene.Tweens.DoFloat(() => box.Value, v => box.Value = v, 2f, 1f, target).OnComplete(() => done.Add(2));
+        third = scene.Tweens.DoFloat(() => box.Value, v => box.Value = v, 3f, 1f, target).OnComplete(() => done.Add(3));
+        var other = scene.Tweens.DoFloat(() => box.Value, v => box.Value = v, 4f, 1f, "elsewhere");
+
+        scene.Tweens.KillTarget(target, complete: true);
+        Assert.Equal(new[] { 1, 2, 3 }, done);
+        Assert.False(third.IsActive);
+        Assert.True(other.IsActive);
+    }
 }
