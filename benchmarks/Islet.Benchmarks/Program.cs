@@ -9,6 +9,7 @@ var modes = new Dictionary<string, Func<int>>(StringComparer.Ordinal)
     ["window"] = () => WindowFrames.Run(args[1..]),
     ["hour-script"] = () => HourScript.Run(args[1..]),
     ["alloc-types"] = () => AllocationTypes.Run(args[1..]),
+    ["steady-alloc"] = SteadyAllocBenchmark.Run,
     ["nav-rebuild"] = () => NavRebuildBench.Run(args[1..]),
 };
 

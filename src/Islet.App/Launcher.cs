@@ -14,6 +14,12 @@ public static class Launcher
 
     public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr)
     {
+        if (LaunchChecks.Fault(o) is { } fault)
+        {
+            stderr.WriteLine("islet: " + fault);
+            return StartFault;
+        }
+
         GameContent content;
         try { content = GameContent.Load(o.ContentDirectory); }
         catch (ContentException e)

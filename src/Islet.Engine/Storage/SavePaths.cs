@@ -9,10 +9,19 @@ public static class SavePaths
     /// <summary>$XDG_DATA_HOME/islet/save.db, else ~/.local/share/islet/save.db.</summary>
     public static string Default() => Path.Combine(DataFolder(), SaveFileName);
 
-    /// <summary>$XDG_DATA_HOME/islet, else ~/.local/share/islet.</summary>
+    /// <summary>$XDG_DATA_HOME/islet, else ~/.local/share/islet; on Windows %APPDATA%\Islet.</summary>
     public static string DataFolder() =>
-        DataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-                   Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        OperatingSystem.IsWindows()
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), WindowsFolderName)
+            : DataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+                         HomeFolder());
+
+    // not verified: a home folder that does not exist yet must not turn the save path into a
+    // relative one under the working folder; the store makes the folders it needs
+    private static string HomeFolder() =>
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+
+    public const string WindowsFolderName = "Islet";
 
     /// <summary>
     /// The data folder for the given environment. XDG says an empty or relative
