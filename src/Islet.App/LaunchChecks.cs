@@ -8,7 +8,6 @@ public static class LaunchChecks
     {
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs the window; leave out --headless";
         if (o.Headless && o.BenchFrames > 0) return "--bench-frames measures the window; leave out --headless";
-        if (o.Headless && o.WindowSize != null) return "--size sizes the window; leave out --headless";
         if (o.FramesGiven && o.Headless && o.ScriptPath != null) return "--frames does not apply to a headless script; the script sets how long it plays";
         if (o.FramesGiven && !o.Headless && o.ScreenshotPath == null) return "--frames counts the frames before --screenshot, or of a --headless run";
         if (o.ScreenshotPath != null)

@@ -57,6 +57,8 @@ public static class Launcher
         }
 
         var session = GameSession.Create(store, content, o.Seed);
+        // without a window the size only says what the camera and the canvas see
+        if (o.Headless && o.WindowSize != null && Window.WindowSizeText.TryParse(o.WindowSize, out int sw, out int sh)) session.UseScreenSize(sw, sh);
         try
         {
             if (o.Headless) return RunHeadless(session, script, o, stdout, stderr);

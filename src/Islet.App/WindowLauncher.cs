@@ -46,7 +46,13 @@ public static class WindowLauncher
         opts.BeforeOpen = overlay.Prepare;
         opts.OnOpened = overlay.Open;
         opts.Fonts = () => overlay.Fonts;
-        opts.DrawOverlay = overlay.Draw;
+        var cursor = new HandCursor();
+        var canvas = session.Host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
+        opts.DrawOverlay = () =>
+        {
+            overlay.Draw();
+            cursor.Update(canvas);
+        };
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
 

@@ -153,6 +153,7 @@ public static class StateDump
         w.WriteEndArray();
         w.WriteNumber("waves", waves);
         w.WriteNumber("seaHeight", MathF.Round(g.water.LocalPosition.Y, 4));
+        CameraDump.Write(s, w);
 
         w.WriteStartArray("buttons");
         foreach (var name in CanvasCommands.VisibleButtons(s.Host.CanvasRoot!)) w.WriteStringValue(name);

@@ -47,11 +47,40 @@ public static class WorldCommands
     private static Vector3 BuildingPoint(ScriptContext ctx, int n)
     {
         var b = Tile(ctx, n).myBuilding ?? throw new ScriptStop($"tile {n} has no building");
+        // the middle of its own collider, which a ray from any view reaches first; a building grows
+        // in from nothing, so the collider's own numbers are used, not its scaled corners
+        if (b.GetComponent<Islet.Engine.Physics.BoxCollider>() is { } box && b.LocalScale.X > 0.5f)
+            return b.TransformPoint(box.Center);
         return b.Position + new Vector3(0f, 2f, 0f);
     }
 
-    /// <summary>On the line through the island's centre, 15 units beyond the outermost tile edge of that side.</summary>
+    /// <summary>
+    /// 15 units beyond the outermost tile edge of that side, on the line through the island's centre;
+    /// where that is off the window or under the HUD (a press on the HUD never reaches the sea), the
+    /// nearest point along the side, then nearer the shore, that a finger can reach.
+    /// </summary>
     public static Vector3 SeaPoint(ScriptContext ctx, int side)
+    {
+        var middle = SeaPointAlong(ctx, side, 0f, beyonds[0]);
+        var canvas = ctx.Session.Host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
+        if (canvas == null) return middle;
+        var cam = ctx.Session.Camera;
+        foreach (float beyond in beyonds)
+            foreach (float t in slides)
+            {
+                var p = SeaPointAlong(ctx, side, t, beyond);
+                var s = cam.WorldToScreenPoint(p);
+                bool inWindow = s.Z > cam.Near && s.X >= 0 && s.Y >= 0 && s.X < cam.ScreenWidth && s.Y < cam.ScreenHeight;
+                if (inWindow && canvas.HitTest(new Vector2(s.X, s.Y)) == null) return p;
+            }
+        return middle;
+    }
+
+    // shares of the side's half length to slide along it, nearest the middle first; distances off the shore
+    private static readonly float[] slides = [0f, 0.3f, -0.3f, 0.6f, -0.6f, 0.9f, -0.9f];
+    private static readonly float[] beyonds = [15f, 10f, 7f];
+
+    private static Vector3 SeaPointAlong(ScriptContext ctx, int side, float slide, float beyond)
     {
         var tiles = ctx.Session.Game.tiles;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
@@ -62,8 +91,8 @@ public static class WorldCommands
             minZ = Math.Min(minZ, p.Z); maxZ = Math.Max(maxZ, p.Z);
         }
         if (tiles.ChildCount == 0) { minX = maxX = minZ = maxZ = 0f; }
-        float half = 5f, beyond = 15f, y = ctx.Session.Game.water.Position.Y;
-        float cx = (minX + maxX) / 2f, cz = (minZ + maxZ) / 2f;
+        float half = 5f, y = ctx.Session.Game.water.Position.Y;
+        float cx = (minX + maxX) / 2f + slide * ((maxX - minX) / 2f + half), cz = (minZ + maxZ) / 2f + slide * ((maxZ - minZ) / 2f + half);
         return side switch
         {
             0 => new Vector3(minX - half - beyond, y, cz),
@@ -77,6 +106,8 @@ public static class WorldCommands
     {
         var control = ctx.Session.Game.expansionController;
         control.StartSequence(ctx.Session.Game.ExpandBeach());
+        // as the button does: the next cost, or the control gone after the last ring
+        control.SetSlider();
         yield break;
     }
 }

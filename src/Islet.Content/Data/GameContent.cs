@@ -51,6 +51,9 @@ public sealed record GameContent(
     /// <summary>Refusals, counters, flying icons, wave readiness and pop-up words.</summary>
     public FeedbackTuning Feedback { get; init; } = null!;
 
+    /// <summary>The starting view and the desktop camera controls.</summary>
+    public CameraTuning Camera { get; init; } = null!;
+
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static GameContent Load(string? directory = null)
@@ -89,6 +92,7 @@ public sealed record GameContent(
         {
             Sound = SoundTuning.Load(directory),
             Feedback = FeedbackTuning.Load(directory),
+            Camera = CameraTuning.Load(directory),
         };
     }
 

@@ -20,7 +20,6 @@ public class CommandLineTests
     [InlineData("--seed", "--seed", "99999999999")]
     [InlineData("--headless", "--headless", "--screenshot", "shot.png")]
     [InlineData("--headless", "--headless", "--bench-frames", "10")]
-    [InlineData("--size", "--headless", "--size", "800x600")]
     [InlineData("--frames", "--frames", "30")]
     [InlineData("--frames", "--headless", "--script", "play.txt", "--frames", "30")]
     [InlineData("shot.jpg", "--screenshot", "shot.jpg")]
