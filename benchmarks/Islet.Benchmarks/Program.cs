@@ -4,6 +4,7 @@ using Islet.Benchmarks;
 var modes = new Dictionary<string, Func<int>>(StringComparer.Ordinal)
 {
     ["store-commit"] = StoreCommitBenchmark.Run,
+    ["store-open"] = StoreOpenBenchmark.Run,
     ["game-frame"] = () => GameFrameBenchmark.Run(args[1..]),
     ["game-hour"] = () => GameHourBenchmark.Run(args[1..]),
     ["window"] = () => WindowFrames.Run(args[1..]),

@@ -86,6 +86,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
         }
 
         var game = GameController.instance;
+        // the entry's look may be a frame old (the panel has only just set its costs): pay only what is there
+        if (game.totalSand < sandNeeded[index - 1] || game.totalWood < woodNeeded[index - 1] || game.totalStone < stoneNeeded[index - 1]) return;
         if (index == 1 && Store.GetInt(StoreKeys.Ftue) == 3)
         {
             game.handsSection.GetChild(2).SetActive(false);
