@@ -20,7 +20,8 @@ public sealed class WaveController : GameBehaviour
     /// <summary>The shore this wave heads for, once chosen (for looks that follow it there).</summary>
     public ShorelineController? PickedShore { get; private set; }
 
-    private readonly List<ShorelineController> shores = new();
+    // every wave searches the shores once: one list for all of them, grown to the island's size once
+    [ThreadStatic] private static List<ShorelineController>? shoreBuffer;
     private readonly List<MeshRenderer> fadeRenderers = new();
 
     protected override void Awake()
@@ -101,6 +102,7 @@ public sealed class WaveController : GameBehaviour
     /// <summary>The nearest active shore of the side, depth first under the tiles; ties go to the earliest.</summary>
     public ShorelineController? ChooseShore(int side, SceneObject tiles)
     {
+        var shores = shoreBuffer ??= new List<ShorelineController>();
         shores.Clear();
         tiles.GetComponentsInChildren(shores);
         ShorelineController? best = null;
