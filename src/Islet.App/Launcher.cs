@@ -14,6 +14,7 @@ public static class Launcher
 
     public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr)
     {
+        stderr = new Replay.RunLog(stderr);
         GameContent content;
         try { content = GameContent.Load(o.ContentDirectory); }
         catch (ContentException e)
@@ -21,6 +22,8 @@ public static class Launcher
             stderr.WriteLine("islet: " + e.Message);
             return StartFault;
         }
+
+        if (o.ReplayPath != null) return Replay.ReplayLaunch.Run(o, content, stdout, stderr);
 
         Script? script = null;
         if (o.ScriptPath != null)
@@ -50,12 +53,15 @@ public static class Launcher
             store.Commit();
         }
 
+        var live = Replay.LiveRun.Begin(o, store, savePath, stderr);
         var session = GameSession.Create(store, content, o.Seed);
+        if (!live.Attach(session)) return StartFault;
         try
         {
-            if (o.Headless) return RunHeadless(session, script, o, stdout, stderr);
-            return WindowLauncher.Run(session, script, o, stdout, stderr);
+            if (o.Headless) return live.End(RunHeadless(session, script, o, stdout, stderr));
+            return live.End(WindowLauncher.Run(session, script, o, stdout, stderr));
         }
+        catch (Exception e) when (e is not OutOfMemoryException) { return live.Crash(e); }
         finally
         {
             session.Host.Exit();

@@ -13,7 +13,8 @@ var size = new Option<string?>("--size") { Description = "window size, e.g. 1920
 
 var root = new RootCommand("Islet: tap the sea, grow your island.");
 foreach (var o in new Option[] { save, seed, headless, script, screenshot, frames, bench, content, size }) root.Options.Add(o);
-root.SetAction(pr => Launcher.Run(new LaunchOptions
+Islet.App.Replay.ReplayCommandLine.Add(root);
+root.SetAction(pr => Launcher.Run(Islet.App.Replay.ReplayCommandLine.Read(pr, new LaunchOptions
 {
     SavePath = pr.GetValue(save),
     Seed = pr.GetValue(seed),
@@ -24,5 +25,5 @@ root.SetAction(pr => Launcher.Run(new LaunchOptions
     BenchFrames = pr.GetValue(bench),
     ContentDirectory = pr.GetValue(content),
     WindowSize = pr.GetValue(size),
-}));
+})));
 return root.Parse(args).Invoke();

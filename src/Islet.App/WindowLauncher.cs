@@ -7,7 +7,7 @@ namespace Islet.App;
 /// <summary>Plays the game in a window: the player's mouse, or a script in real time.</summary>
 public static class WindowLauncher
 {
-    public static int Run(GameSession session, Script? script, LaunchOptions o, TextWriter stdout, TextWriter stderr)
+    public static int Run(GameSession session, Script? script, LaunchOptions o, TextWriter stdout, TextWriter stderr, Action<WindowOptions>? adjust = null)
     {
         var opts = new WindowOptions
         {
@@ -39,9 +39,10 @@ public static class WindowLauncher
         opts.BeforeOpen = overlay.Prepare;
         opts.OnOpened = overlay.Open;
         opts.Fonts = () => overlay.Fonts;
-        opts.DrawOverlay = overlay.Draw;
+        opts.DrawOverlay = () => { overlay.Draw(); Replay.PlayerNotice.Draw(); };
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
+        adjust?.Invoke(opts);
 
         try
         {

@@ -100,6 +100,7 @@ public static class WindowHost
 
             if (opts.FeedPointer) pointer.Feed(host.Pointer, dt);
             if (opts.PerFrame != null && !opts.PerFrame()) break;
+            if (opts.StepOverride != null) dt = opts.StepOverride();
             double gameStart = clock.Elapsed.TotalMilliseconds;
             host.Frame(dt);
             double gameMs = clock.Elapsed.TotalMilliseconds - gameStart, drawMs = 0;

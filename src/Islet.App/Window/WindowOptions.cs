@@ -33,6 +33,8 @@ public sealed class WindowOptions
 
     /// <summary>Runs each frame before the game's frame; return false to close the window.</summary>
     public Func<bool>? PerFrame;
+    /// <summary>After PerFrame: the time step this frame advances the game by (a replay plays the recorded ones).</summary>
+    public Func<float>? StepOverride;
     /// <summary>Draws the on-screen canvas over the 3D scene, in screen pixels.</summary>
     public Action? DrawOverlay;
     /// <summary>Billboard pictures by sprite name, premultiplied alpha (the canvas's sprite cache).</summary>

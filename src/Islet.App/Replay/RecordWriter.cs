@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Islet.Engine.Hosting;
+using Islet.Engine.Scene;
+using Islet.Engine.Storage;
+
+namespace Islet.App.Replay;
+
+/// <summary>
+/// Writes a run's record as it goes: the header at once, then each frame's inputs into a buffer
+/// that goes to the file about once a second, so a crash loses at most the last second.
+/// Beyond its size limit it stops recording (the record so far stays whole).
+/// </summary>
+public sealed class RecordWriter : IDisposable
+{
+    private readonly FileStream file;
+    private readonly ISettingsStore store;
+    private readonly ByteSink frames = new(16 * 1024);
+    private readonly ByteSink blockHead = new(RecordBlock.HeaderSize);
+    private readonly Stopwatch sinceFlush = Stopwatch.StartNew();
+    private readonly long maxBytes;
+    private FrameInput current = new(), before = new();
+    private int framesInBlock;
+    private bool closed;
+
+    public string Path { get; }
+    public long FramesWritten { get; private set; }
+    /// <summary>True once the size limit stopped the recording.</summary>
+    public bool Full { get; private set; }
+
+    public static readonly TimeSpan FlushEvery = TimeSpan.FromSeconds(1);
+
+    public RecordWriter(string path, RecordHeader header, ISettingsStore store, long maxBytes = long.MaxValue)
+    {
+        Path = path;
+        this.store = store;
+        this.maxBytes = maxBytes;
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        var head = new ByteSink();
+        header.Write(head);
+        file.Write(head.Written);
+        file.Flush(true);
+    }
+
+    /// <summary>Hooks the writer to a host: every frame's inputs, and the close when the game ends.</summary>
+    public void Attach(GameHost host, Camera camera)
+    {
+        var earlier = host.FrameStarting;
+        host.FrameStarting = dt => { earlier?.Invoke(dt); Add(host, camera, dt); };
+        var onExit = host.OnExit;
+        host.OnExit = () => { onExit?.Invoke(); Dispose(); };
+    }
+
+    public void Add(GameHost host, Camera camera, float dt)
+    {
+        if (closed || Full) return;
+        if (framesInBlock > 0 && sinceFlush.Elapsed >= FlushEvery) Flush();
+        if (file.Length + frames.Length > maxBytes)
+        {
+            Flush();
+            Full = true;
+            return;
+        }
+        current.Capture(host, camera, dt);
+        current.Encode(before, frames);
+        (current, before) = (before, current);
+        framesInBlock++;
+        FramesWritten++;
+    }
+
+    /// <summary>Writes the frames so far as one block, with the store as they left it.</summary>
+    public void Flush()
+    {
+        if (closed) return;
+        sinceFlush.Restart();
+        if (framesInBlock == 0) return;
+        WriteBlock(RecordBlock.Frames, frames.Written, framesInBlock);
+        frames.Clear();
+        framesInBlock = 0;
+    }
+
+    private void WriteBlock(uint kind, ReadOnlySpan<byte> payload, int count)
+    {
+        blockHead.Clear();
+        RecordBlock.WriteHeader(blockHead, kind, payload, count, StoreDigest.Of(store));
+        file.Write(blockHead.Written);
+        file.Write(payload);
+        file.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        Flush();
+        WriteBlock(RecordBlock.Closing, ReadOnlySpan<byte>.Empty, 0);
+        closed = true;
+        file.Dispose();
+    }
+}
