@@ -22,6 +22,7 @@ public sealed class ScriptRunner
         foreach (var line in script.Lines)
         {
             Current = line;
+            ctx.Session.Scene.Services.Get<DoorLog>()?.Note(line);
             foreach (var f in ScriptCommands.Run(ctx, line)) yield return f;
         }
     }

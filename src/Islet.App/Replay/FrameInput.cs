@@ -1,4 +1,5 @@
 using System.Numerics;
+using Islet.App.Automation;
 using Islet.Engine.Hosting;
 using Islet.Engine.Input;
 using Islet.Engine.Scene;
@@ -19,11 +20,19 @@ internal sealed class FrameInput
     public readonly List<Finger> Fingers = new();
     public uint Keys;
     public int Width, Height;
+    /// <summary>Script lines that acted on the game directly before this frame (see DoorLog).</summary>
+    public readonly List<string> Doors = new();
 
-    private const byte SameDt = 1, PointerChanged = 2, FingersChanged = 4, KeysChanged = 8, SizeChanged = 16;
+    private const byte SameDt = 1, PointerChanged = 2, FingersChanged = 4, KeysChanged = 8, SizeChanged = 16, HasDoors = 32;
 
-    public void Capture(GameHost host, Camera camera, float dt)
+    public void Capture(GameHost host, Camera camera, float dt, DoorLog? doors)
     {
+        Doors.Clear();
+        if (doors != null && doors.Pending.Count > 0)
+        {
+            Doors.AddRange(doors.Pending);
+            doors.Pending.Clear();
+        }
         Dt = dt;
         var p = host.Pointer;
         Down = p.IsDown;
@@ -39,16 +48,17 @@ internal sealed class FrameInput
     }
 
     /// <summary>Feeds this frame to the game as the window or a script would have.</summary>
-    public void Apply(GameHost host, Camera camera)
+    public void Apply(GameHost host, Camera camera, ScriptContext doors)
     {
+        camera.ScreenWidth = Width;
+        camera.ScreenHeight = Height;
+        foreach (var line in Doors) DoorLog.Replay(doors, line);
         host.Pointer.Feed(Down, Position, Wheel);
         var fingers = host.Pointer.Fingers;
         fingers.Clear();
         foreach (var f in Fingers) fingers.Add(f);
         host.Keyboard.BeginFrame();
         for (int k = 0; k < KeyboardState.KeyCount; k++) host.Keyboard.SetDown((Key)k, (Keys & (1u << k)) != 0);
-        camera.ScreenWidth = Width;
-        camera.ScreenHeight = Height;
     }
 
     public void CopyTo(FrameInput other)
@@ -57,6 +67,8 @@ internal sealed class FrameInput
         other.Fingers.Clear();
         other.Fingers.AddRange(Fingers);
         other.Keys = Keys; other.Width = Width; other.Height = Height;
+        other.Doors.Clear();
+        other.Doors.AddRange(Doors);
     }
 
     public void Encode(FrameInput before, ByteSink sink)
@@ -67,6 +79,7 @@ internal sealed class FrameInput
         if (!SameFingers(before)) flags |= FingersChanged;
         if (Keys != before.Keys) flags |= KeysChanged;
         if (Width != before.Width || Height != before.Height) flags |= SizeChanged;
+        if (Doors.Count > 0) flags |= HasDoors;
         sink.Byte(flags);
         if ((flags & SameDt) == 0) sink.Float(Dt);
         if ((flags & PointerChanged) != 0)
@@ -90,13 +103,18 @@ internal sealed class FrameInput
         }
         if ((flags & KeysChanged) != 0) sink.UInt(Keys);
         if ((flags & SizeChanged) != 0) { sink.Int(Width); sink.Int(Height); }
+        if ((flags & HasDoors) != 0)
+        {
+            sink.Byte((byte)Math.Min(Doors.Count, byte.MaxValue));
+            for (int i = 0; i < Doors.Count && i < byte.MaxValue; i++) sink.Text(Doors[i]);
+        }
     }
 
     /// <summary>Reads one frame written against <paramref name="before"/> (which this may be).</summary>
     public void Decode(ref ByteSource src)
     {
         byte flags = src.Byte();
-        if (flags > 31) throw new RecordDamaged("a frame has unknown contents");
+        if (flags > 63) throw new RecordDamaged("a frame has unknown contents");
         if ((flags & SameDt) == 0) Dt = src.Float();
         if ((flags & PointerChanged) != 0)
         {
@@ -120,6 +138,12 @@ internal sealed class FrameInput
         }
         if ((flags & KeysChanged) != 0) Keys = src.UInt();
         if ((flags & SizeChanged) != 0) { Width = src.Int(); Height = src.Int(); }
+        Doors.Clear();
+        if ((flags & HasDoors) != 0)
+        {
+            int n = src.Byte();
+            for (int i = 0; i < n; i++) Doors.Add(src.Text(4096));
+        }
         if (!float.IsFinite(Dt) || Dt < 0f || Width < 0 || Height < 0) throw new RecordDamaged("a frame holds impossible values");
     }
 

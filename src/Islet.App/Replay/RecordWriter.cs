@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Islet.App.Automation;
 using Islet.Engine.Hosting;
 using Islet.Engine.Scene;
 using Islet.Engine.Storage;
@@ -21,6 +22,7 @@ public sealed class RecordWriter : IDisposable
     private FrameInput current = new(), before = new();
     private int framesInBlock;
     private bool closed;
+    private DoorLog? doors;
 
     public string Path { get; }
     public long FramesWritten { get; private set; }
@@ -46,6 +48,8 @@ public sealed class RecordWriter : IDisposable
     /// <summary>Hooks the writer to a host: every frame's inputs, and the close when the game ends.</summary>
     public void Attach(GameHost host, Camera camera)
     {
+        doors = new DoorLog();
+        host.Scene.Services.Set(doors);
         var earlier = host.FrameStarting;
         host.FrameStarting = dt => { earlier?.Invoke(dt); Add(host, camera, dt); };
         var onExit = host.OnExit;
@@ -62,7 +66,7 @@ public sealed class RecordWriter : IDisposable
             Full = true;
             return;
         }
-        current.Capture(host, camera, dt);
+        current.Capture(host, camera, dt, doors);
         current.Encode(before, frames);
         (current, before) = (before, current);
         framesInBlock++;

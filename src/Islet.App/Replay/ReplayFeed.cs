@@ -1,3 +1,5 @@
+using Islet.App.Automation;
+using Islet.Content;
 using Islet.Engine.Hosting;
 using Islet.Engine.Scene;
 using Islet.Engine.Storage;
@@ -12,6 +14,7 @@ public sealed class ReplayFeed
 {
     private readonly RunRecord record;
     private readonly ISettingsStore store;
+    private readonly ScriptContext doors;
     private readonly FrameInput frame = new();
     private int block = -1, left, position;
 
@@ -20,10 +23,12 @@ public sealed class ReplayFeed
     public long DivergedAfter { get; private set; } = -1;
     public bool Done { get; private set; }
 
-    public ReplayFeed(RunRecord record, ISettingsStore store)
+    public ReplayFeed(RunRecord record, GameSession session)
     {
         this.record = record;
-        this.store = store;
+        store = session.Store;
+        // recorded script lines act through a context of their own; its pointer feeds nothing
+        doors = new ScriptContext(session, TextWriter.Null, _ => { });
     }
 
     /// <summary>Feeds the next frame's inputs and gives its time step; false once the record is over.</summary>
@@ -47,7 +52,7 @@ public sealed class ReplayFeed
         frame.Decode(ref src);
         position += src.Position;
         left--;
-        frame.Apply(host, camera);
+        frame.Apply(host, camera, doors);
         dt = frame.Dt;
         FramesPlayed++;
         return true;

@@ -47,7 +47,7 @@ public static class ReplayLaunch
         var session = GameSession.Create(store, content, record.Header.Seed);
         session.Camera.ScreenWidth = Math.Max(1, record.Header.Width);
         session.Camera.ScreenHeight = Math.Max(1, record.Header.Height);
-        var feed = new ReplayFeed(record, store);
+        var feed = new ReplayFeed(record, session);
         int code;
         try
         {

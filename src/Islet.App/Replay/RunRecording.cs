@@ -42,7 +42,7 @@ public sealed class RunRecording
         if (o.RecordPath != null) return new RunRecording(header, o.RecordPath, long.MaxValue);
         var folder = System.IO.Path.Combine(DataFolderOf(savePath), FolderName);
         RemoveOld(folder);
-        string name = $"run-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Environment.ProcessId}.islrec";
+        string name = $"run-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}-{Environment.ProcessId}.islrec";
         return new RunRecording(header, System.IO.Path.Combine(folder, name), DefaultLimit);
     }
 

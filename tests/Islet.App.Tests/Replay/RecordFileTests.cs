@@ -1,0 +1,113 @@
+using Islet.App.Replay;
+
+namespace Islet.App.Tests.Replay;
+
+/// <summary>Records that cannot be played as they are, and records from elsewhere.</summary>
+[Collection(RunFolder.InProcess)]
+public class RecordFileTests
+{
+    private const string Play = "store-int FTUE 10\nwait 0.5\ntap-sea 0\nwait 1.5\ntap-sea 2\nwait 1\n";
+
+    private static string Record(RunFolder run, string name = "run.islrec", string? content = null)
+    {
+        var (code, _, err) = run.Launch(new LaunchOptions
+        {
+            Headless = true, SavePath = run[name + ".db"], ScriptPath = run.Script(name + ".txt", Play),
+            RecordPath = run[name], ContentDirectory = content,
+        });
+        Assert.True(code == 0, err);
+        return run[name];
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> Damage => new()
+    {
+        { "empty", _ => [], "not an Islet record" },
+        { "a script instead", _ => "wait 1\n"u8.ToArray(), "not an Islet record" },
+        { "cut inside the header", b => b[..30], "header is cut short" },
+        { "a header byte changed", b => Flip(b, 40), "header is damaged" },
+        { "a frame byte changed", b => Flip(b, b.Length - 40), "is damaged" },
+        { "something after the end", b => [.. b, 1, 2, 3], "follows its end" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void ADamagedRecordGetsOneLineAndExitTwo(string what, Func<byte[], byte[]> damage, string said)
+    {
+        using var run = new RunFolder();
+        string path = Record(run);
+        File.WriteAllBytes(path, damage(File.ReadAllBytes(path)));
+
+        var (code, stdout, err) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = path });
+        Assert.True(code == 2, what + ": exit " + code);
+        Assert.Contains(said, err);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.DoesNotContain("Exception", err);
+        Assert.DoesNotContain("   at ", err);
+        Assert.Empty(stdout);
+    }
+
+    [Fact]
+    public void ARecordCutInsideABlockPlaysItsWholeBlocksAndSaysSo()
+    {
+        using var run = new RunFolder();
+        string path = Record(run);
+        var whole = RunRecord.Load(path);
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..^40]); // the closing block and the end of the last frames
+
+        var cut = RunRecord.Load(path);
+        Assert.False(cut.Finished);
+        Assert.True(cut.FrameCount < whole.FrameCount);
+        var (code, _, err) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = path });
+        Assert.Equal(0, code);
+        Assert.Contains($"ends early, after {cut.FrameCount} frames", err);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void ARecordMadeWithOtherContentSaysSoAndPlaysUnlessStrict(bool strict, int exit)
+    {
+        using var run = new RunFolder();
+        string other = run["content"];
+        Directory.CreateDirectory(other);
+        foreach (var f in Directory.GetFiles(Islet.Content.Data.GameContent.DefaultDirectory, "*.json"))
+            File.Copy(f, Path.Combine(other, Path.GetFileName(f)));
+        File.WriteAllText(Path.Combine(other, "waves.json"), File.ReadAllText(Path.Combine(other, "waves.json")).Replace("\"spawnOdds\": 100", "\"spawnOdds\": 90"));
+        string path = Record(run, content: other);
+
+        var (code, _, err) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = path, Strict = strict, DumpPath = run["end.json"] });
+        Assert.Equal(exit, code);
+        Assert.Contains("was made with other content", err);
+        Assert.Equal(!strict, File.Exists(run["end.json"]));
+
+        // given the record's own content, it plays without a word
+        var (same, _, quiet) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = path, Strict = true, ContentDirectory = other });
+        Assert.Equal(0, same);
+        Assert.Equal("", quiet);
+    }
+
+    [Fact]
+    public void AReplayNeverTouchesTheSaveItWasMadeOnAndRefusesToOverwriteOne()
+    {
+        using var run = new RunFolder();
+        string path = Record(run);
+        string before = RunFolder.StoreOf(run["run.islrec.db"]);
+        File.SetLastWriteTimeUtc(run["run.islrec.db"], new DateTime(2020, 1, 1));
+
+        Assert.Equal(0, run.Launch(new LaunchOptions { Headless = true, ReplayPath = path }).Code);
+        Assert.Equal(new DateTime(2020, 1, 1), File.GetLastWriteTimeUtc(run["run.islrec.db"]));
+
+        var (code, _, err) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = path, SavePath = run["run.islrec.db"] });
+        Assert.Equal(2, code);
+        Assert.Contains("already exists", err);
+        Assert.Equal(before, RunFolder.StoreOf(run["run.islrec.db"]));
+    }
+
+    private static byte[] Flip(byte[] b, int at)
+    {
+        var c = (byte[])b.Clone();
+        c[at] ^= 0x5A;
+        return c;
+    }
+}
