@@ -13,6 +13,7 @@ public static class ReplayCommandLine
     public static void Add(RootCommand root)
     {
         foreach (var o in new Option[] { record, replay, strict, dump }) root.Options.Add(o);
+        root.Subcommands.Add(Simulation.SimulateCommand.Create());
     }
 
     public static LaunchOptions Read(ParseResult pr, LaunchOptions o)
