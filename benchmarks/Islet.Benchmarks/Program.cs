@@ -6,6 +6,8 @@ var modes = new Dictionary<string, Func<int>>(StringComparer.Ordinal)
     ["store-commit"] = StoreCommitBenchmark.Run,
     ["game-frame"] = GameFrameBenchmark.Run,
     ["nav-rebuild"] = () => NavRebuildBench.Run(args[1..]),
+    ["simulate"] = () => SimulateBenchmark.Run(args[1..]),
+    ["record"] = RecordBenchmark.Run,
 };
 
 if (args.Length < 1 || !modes.TryGetValue(args[0], out var run))

@@ -15,7 +15,7 @@ public sealed class RecordWriter : IDisposable
 {
     private readonly FileStream file;
     private readonly ISettingsStore store;
-    private readonly ByteSink frames = new(16 * 1024);
+    private readonly ByteSink frames = new(64 * 1024);
     private readonly ByteSink blockHead = new(RecordBlock.HeaderSize);
     private readonly Stopwatch sinceFlush = Stopwatch.StartNew();
     private readonly long maxBytes;
@@ -30,6 +30,9 @@ public sealed class RecordWriter : IDisposable
     public bool Full { get; private set; }
 
     public static readonly TimeSpan FlushEvery = TimeSpan.FromSeconds(1);
+    // headless runs make thousands of frames a second: a block also ends at this size, so the buffer never grows
+    private const int BlockBytes = 60 * 1024;
+    private readonly List<string> keys = new();
 
     public RecordWriter(string path, RecordHeader header, ISettingsStore store, long maxBytes = long.MaxValue)
     {
@@ -59,7 +62,7 @@ public sealed class RecordWriter : IDisposable
     public void Add(GameHost host, Camera camera, float dt)
     {
         if (closed || Full) return;
-        if (framesInBlock > 0 && sinceFlush.Elapsed >= FlushEvery) Flush();
+        if (framesInBlock > 0 && (sinceFlush.Elapsed >= FlushEvery || frames.Length >= BlockBytes)) Flush();
         if (file.Length + frames.Length > maxBytes)
         {
             Flush();
@@ -87,7 +90,7 @@ public sealed class RecordWriter : IDisposable
     private void WriteBlock(uint kind, ReadOnlySpan<byte> payload, int count)
     {
         blockHead.Clear();
-        RecordBlock.WriteHeader(blockHead, kind, payload, count, StoreDigest.Of(store));
+        RecordBlock.WriteHeader(blockHead, kind, payload, count, StoreDigest.Of(store, keys));
         file.Write(blockHead.Written);
         file.Write(payload);
         file.Flush();

@@ -5,9 +5,11 @@ namespace Islet.App.Replay;
 /// <summary>The whole store as one number (keys in order, kinds and exact bits), to check a replay kept step.</summary>
 public static class StoreDigest
 {
-    public static ulong Of(ISettingsStore store)
+    public static ulong Of(ISettingsStore store, List<string>? scratch = null)
     {
-        var keys = new List<string>(store.Keys);
+        var keys = scratch ?? new List<string>();
+        keys.Clear();
+        keys.AddRange(store.Keys);
         keys.Sort(StringComparer.Ordinal);
         var c = Checksum.Start();
         foreach (var k in keys)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Islet.Content;
 using Islet.Content.Data;
@@ -12,8 +13,14 @@ public static class SimRun
     public const int ScreenWidth = 1280, ScreenHeight = 720;
     private const int FramesPerSecond = 60;
 
+    /// <summary>Where a run's time went, in stopwatch ticks (for the benchmark).</summary>
+    public sealed class Timings
+    {
+        public long Bot, Game, Samples;
+    }
+
     /// <param name="progress">Called with the game seconds played, once a game minute.</param>
-    public static List<Sample> Play(GameContent content, BotKind kind, int seed, int minutes, Action<int>? progress = null)
+    public static List<Sample> Play(GameContent content, BotKind kind, int seed, int minutes, Action<int>? progress = null, Timings? timings = null)
     {
         using var store = new MemorySettingsStore();
         var session = GameSession.Create(store, content, seed);
@@ -29,11 +36,20 @@ public static class SimRun
             {
                 for (int f = 0; f < FramesPerSecond; f++)
                 {
+                    long t0 = Stopwatch.GetTimestamp();
                     steps.MoveNext();
                     bot.Context.FeedHost();
+                    long t1 = Stopwatch.GetTimestamp();
                     session.Host.Frame(GameHost.FixedStep);
+                    if (timings != null)
+                    {
+                        timings.Bot += t1 - t0;
+                        timings.Game += Stopwatch.GetTimestamp() - t1;
+                    }
                 }
+                long ts = Stopwatch.GetTimestamp();
                 samples.Add(Sample.Take(session, second));
+                if (timings != null) timings.Samples += Stopwatch.GetTimestamp() - ts;
                 if (second % 60 == 0) progress?.Invoke(second);
             }
         }
