@@ -39,7 +39,7 @@ public static class WindowLauncher
         opts.BeforeOpen = overlay.Prepare;
         opts.OnOpened = overlay.Open;
         opts.Fonts = () => overlay.Fonts;
-        opts.DrawOverlay = () => { overlay.Draw(); Replay.PlayerNotice.Draw(); };
+        opts.DrawOverlay = () => { overlay.Draw(); Replay.PlayerNotice.Draw(overlay.Fonts); };
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
         adjust?.Invoke(opts);

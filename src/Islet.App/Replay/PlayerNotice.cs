@@ -16,13 +16,17 @@ public static class PlayerNotice
         shown.Restart();
     }
 
-    public static void Draw()
+    /// <summary>Draws the line in the canvas's own font when there is one.</summary>
+    public static void Draw(CanvasDraw.FontProvider? fonts)
     {
         if (text == null || shown.Elapsed > Lasts) return;
-        const int size = 20, pad = 10;
-        int w = Raylib.MeasureText(text, size);
-        int x = pad, y = Raylib.GetRenderHeight() - size - 3 * pad;
-        Raylib.DrawRectangle(x - pad / 2, y - pad / 2, w + pad, size + pad, new Color(0, 0, 0, 170));
-        Raylib.DrawText(text, x, y, size, Color.White);
+        const float size = 22f, pad = 12f;
+        var font = fonts?.Regular ?? Raylib.GetFontDefault();
+        var extent = Raylib.MeasureTextEx(font, text, size, 0f);
+        // above the sand bar at the foot of the screen
+        float x = 2 * pad, y = Raylib.GetRenderHeight() - extent.Y - 7 * pad;
+        var back = new Rectangle(x - pad, y - pad / 2, extent.X + 2 * pad, extent.Y + pad);
+        Raylib.DrawRectangleRounded(back, 0.5f, 8, new Color(20, 30, 40, 190));
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(x, y), size, 0f, Color.White);
     }
 }

@@ -34,7 +34,7 @@ public static class ReplayLaunch
             if (o.Strict) return Launcher.StartFault;
         }
         if (!record.Finished)
-            stderr.WriteLine($"islet: {file} ends early, after {record.FrameCount} frames (its run did not finish); playing what is there");
+            stderr.WriteLine($"islet: {file} ends early, after {record.FrameCount} frames (its run went on, or stopped without closing it); playing what is there");
 
         if (o.SavePath != null && File.Exists(o.SavePath) && new FileInfo(o.SavePath).Length > 0)
         {

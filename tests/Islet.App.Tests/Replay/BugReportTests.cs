@@ -1,3 +1,5 @@
+using Islet.App.Replay;
+
 namespace Islet.App.Tests.Replay;
 
 /// <summary>F9 leaves a folder with what it takes to see the moment again; every run is recorded for it.</summary>
@@ -38,5 +40,26 @@ public class BugReportTests
         var records = Directory.GetFiles(run["records"], "*.islrec");
         Assert.Equal(Islet.App.Replay.RunRecording.KeepRecent, records.Length);
         foreach (var r in records) Assert.True(Islet.App.Replay.RunRecord.Load(r).Finished);
+    }
+
+    [Fact]
+    public void AFaultThatStopsTheGameLeavesAReportWithTheExceptionAndExitsOne()
+    {
+        using var run = new RunFolder();
+        var stderr = new RunLog(new StringWriter());
+        using var store = Islet.Engine.Storage.SqliteSettingsStore.OpenOrRecover(run["save.db"], stderr);
+        var o = new LaunchOptions { Headless = true, SavePath = run["save.db"] };
+        var live = LiveRun.Begin(o, store, run["save.db"], stderr);
+        var session = Islet.Content.GameSession.Create(store, Islet.Content.Data.GameContent.Load(), 1);
+        Assert.True(live.Attach(session));
+        session.Run(1f);
+
+        int code = live.Crash(new InvalidOperationException("the sea ran dry"));
+        session.Host.Exit();
+        Assert.Equal(1, code);
+        string report = Assert.Single(Directory.GetDirectories(run["bug-reports"]));
+        Assert.Contains("stopped on a fault; a bug report is in " + report, stderr.Text);
+        Assert.Contains("the sea ran dry", File.ReadAllText(Path.Combine(report, "exception.txt")));
+        Assert.Equal(60, Islet.App.Replay.RunRecord.Load(Path.Combine(report, "run.islrec")).FrameCount);
     }
 }
