@@ -38,11 +38,11 @@ public static class BugReport
         return dir;
     }
 
-    // a report must come out even when one of its parts cannot
+    // a report must come out even when one of its parts cannot (a game that faulted may fault again in its dump)
     private static void Try(Action a)
     {
         try { a(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidOperationException) { }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
     }
 
     private static void CopyShared(string from, string to)

@@ -14,6 +14,11 @@ public static class ReplayLaunch
     public static int Run(LaunchOptions o, GameContent content, TextWriter stdout, TextWriter stderr)
     {
         string file = o.ReplayPath!;
+        if (o.ScriptPath != null || o.RecordPath != null)
+        {
+            stderr.WriteLine($"islet: --replay plays the record's own inputs; it takes no {(o.ScriptPath != null ? "--script" : "--record")}");
+            return Launcher.StartFault;
+        }
         RunRecord record;
         try { record = RunRecord.Load(file); }
         catch (RecordDamaged e)

@@ -11,7 +11,7 @@ public sealed class RunRecording
 {
     public const string FolderName = "records";
     public const int KeepRecent = 3;
-    public const long DefaultLimit = 8L * 1024 * 1024;
+    public const long DefaultLimit = 4L * 1024 * 1024;
 
     private readonly RecordHeader header;
     private readonly string path;

@@ -46,6 +46,22 @@ public class RecordFileTests
         Assert.Empty(stdout);
     }
 
+    [Theory]
+    [InlineData("--script")]
+    [InlineData("--record")]
+    public void AReplayTakesNoScriptAndMakesNoRecord(string other)
+    {
+        using var run = new RunFolder();
+        string path = Record(run);
+        var o = new LaunchOptions { Headless = true, ReplayPath = path };
+        if (other == "--script") o.ScriptPath = run.Script("more.txt", "wait 1\n");
+        else o.RecordPath = run["again.islrec"];
+        var (code, _, err) = run.Launch(o);
+        Assert.Equal(2, code);
+        Assert.Contains("takes no " + other, err);
+        Assert.False(File.Exists(run["again.islrec"]));
+    }
+
     [Fact]
     public void ARecordCutInsideABlockPlaysItsWholeBlocksAndSaysSo()
     {
