@@ -1,5 +1,6 @@
 using System.Numerics;
 using Islet.App.Automation;
+using Islet.Engine.Canvas;
 using Islet.Engine.Hosting;
 using Islet.Engine.Input;
 using Islet.Engine.Scene;
@@ -20,12 +21,14 @@ internal sealed class FrameInput
     public readonly List<Finger> Fingers = new();
     public uint Keys;
     public int Width, Height;
+    /// <summary>The canvas's size in screen points, as the window's last drawing left it (hit tests use it).</summary>
+    public int CanvasWidth, CanvasHeight;
     /// <summary>Script lines that acted on the game directly before this frame (see DoorLog).</summary>
     public readonly List<string> Doors = new();
 
     private const byte SameDt = 1, PointerChanged = 2, FingersChanged = 4, KeysChanged = 8, SizeChanged = 16, HasDoors = 32;
 
-    public void Capture(GameHost host, Camera camera, float dt, DoorLog? doors)
+    public void Capture(GameHost host, Camera camera, CanvasRoot? canvas, float dt, DoorLog? doors)
     {
         Doors.Clear();
         if (doors != null && doors.Pending.Count > 0)
@@ -45,13 +48,16 @@ internal sealed class FrameInput
             if (host.Keyboard.IsDown((Key)k)) Keys |= 1u << k;
         Width = camera.ScreenWidth;
         Height = camera.ScreenHeight;
+        CanvasWidth = canvas?.ScreenWidth ?? 0;
+        CanvasHeight = canvas?.ScreenHeight ?? 0;
     }
 
     /// <summary>Feeds this frame to the game as the window or a script would have.</summary>
-    public void Apply(GameHost host, Camera camera, ScriptContext doors)
+    public void Apply(GameHost host, Camera camera, CanvasRoot? canvas, ScriptContext doors)
     {
         camera.ScreenWidth = Width;
         camera.ScreenHeight = Height;
+        if (canvas != null && CanvasWidth > 0 && CanvasHeight > 0) canvas.SetScreenSize(CanvasWidth, CanvasHeight);
         foreach (var line in Doors) DoorLog.Replay(doors, line);
         host.Pointer.Feed(Down, Position, Wheel);
         var fingers = host.Pointer.Fingers;
@@ -67,6 +73,7 @@ internal sealed class FrameInput
         other.Fingers.Clear();
         other.Fingers.AddRange(Fingers);
         other.Keys = Keys; other.Width = Width; other.Height = Height;
+        other.CanvasWidth = CanvasWidth; other.CanvasHeight = CanvasHeight;
         other.Doors.Clear();
         other.Doors.AddRange(Doors);
     }
@@ -78,7 +85,7 @@ internal sealed class FrameInput
         if (Down != before.Down || !Same(Position, before.Position) || !Same(Wheel, before.Wheel)) flags |= PointerChanged;
         if (!SameFingers(before)) flags |= FingersChanged;
         if (Keys != before.Keys) flags |= KeysChanged;
-        if (Width != before.Width || Height != before.Height) flags |= SizeChanged;
+        if (Width != before.Width || Height != before.Height || CanvasWidth != before.CanvasWidth || CanvasHeight != before.CanvasHeight) flags |= SizeChanged;
         if (Doors.Count > 0) flags |= HasDoors;
         sink.Byte(flags);
         if ((flags & SameDt) == 0) sink.Float(Dt);
@@ -102,7 +109,7 @@ internal sealed class FrameInput
             }
         }
         if ((flags & KeysChanged) != 0) sink.UInt(Keys);
-        if ((flags & SizeChanged) != 0) { sink.Int(Width); sink.Int(Height); }
+        if ((flags & SizeChanged) != 0) { sink.Int(Width); sink.Int(Height); sink.Int(CanvasWidth); sink.Int(CanvasHeight); }
         if ((flags & HasDoors) != 0)
         {
             sink.Byte((byte)Math.Min(Doors.Count, byte.MaxValue));
@@ -137,14 +144,14 @@ internal sealed class FrameInput
             }
         }
         if ((flags & KeysChanged) != 0) Keys = src.UInt();
-        if ((flags & SizeChanged) != 0) { Width = src.Int(); Height = src.Int(); }
+        if ((flags & SizeChanged) != 0) { Width = src.Int(); Height = src.Int(); CanvasWidth = src.Int(); CanvasHeight = src.Int(); }
         Doors.Clear();
         if ((flags & HasDoors) != 0)
         {
             int n = src.Byte();
             for (int i = 0; i < n; i++) Doors.Add(src.Text(4096));
         }
-        if (!float.IsFinite(Dt) || Dt < 0f || Width < 0 || Height < 0) throw new RecordDamaged("a frame holds impossible values");
+        if (!float.IsFinite(Dt) || Dt < 0f || Width < 0 || Height < 0 || CanvasWidth < 0 || CanvasHeight < 0) throw new RecordDamaged("a frame holds impossible values");
     }
 
     private bool SameFingers(FrameInput before)

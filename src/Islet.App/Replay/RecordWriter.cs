@@ -23,6 +23,7 @@ public sealed class RecordWriter : IDisposable
     private int framesInBlock;
     private bool closed;
     private DoorLog? doors;
+    private Islet.Engine.Canvas.CanvasRoot? canvas;
 
     public string Path { get; }
     public long FramesWritten { get; private set; }
@@ -53,6 +54,7 @@ public sealed class RecordWriter : IDisposable
     {
         doors = new DoorLog();
         host.Scene.Services.Set(doors);
+        canvas = host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
         var earlier = host.FrameStarting;
         host.FrameStarting = dt => { earlier?.Invoke(dt); Add(host, camera, dt); };
         var onExit = host.OnExit;
@@ -69,7 +71,7 @@ public sealed class RecordWriter : IDisposable
             Full = true;
             return;
         }
-        current.Capture(host, camera, dt, doors);
+        current.Capture(host, camera, canvas, dt, doors);
         current.Encode(before, frames);
         (current, before) = (before, current);
         framesInBlock++;

@@ -15,6 +15,7 @@ public sealed class ReplayFeed
     private readonly RunRecord record;
     private readonly ISettingsStore store;
     private readonly ScriptContext doors;
+    private readonly Islet.Engine.Canvas.CanvasRoot? canvas;
     private readonly FrameInput frame = new();
     private int block = -1, left, position;
 
@@ -29,6 +30,7 @@ public sealed class ReplayFeed
         store = session.Store;
         // recorded script lines act through a context of their own; its pointer feeds nothing
         doors = new ScriptContext(session, TextWriter.Null, _ => { });
+        canvas = session.Host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
     }
 
     /// <summary>Feeds the next frame's inputs and gives its time step; false once the record is over.</summary>
@@ -52,7 +54,7 @@ public sealed class ReplayFeed
         frame.Decode(ref src);
         position += src.Position;
         left--;
-        frame.Apply(host, camera, doors);
+        frame.Apply(host, camera, canvas, doors);
         dt = frame.Dt;
         FramesPlayed++;
         return true;

@@ -8,9 +8,11 @@ namespace Islet.App.Tests.Replay;
 [Collection(RunFolder.InProcess)]
 public class ReplayTests
 {
-    // a short session of play: a tent bought through its panel, waves, a pan, a zoom, a key
+    // a short session of play: a tent bought through its panel, a wave upgrade clicked where the
+    // window draws it, waves, a pan, a zoom, a key
     private const string Session = """
         store-int FTUE 10
+        store-int Coins 100
         store-int Wood 300
         store-int Sand 300
         store-int Stone 300
@@ -28,15 +30,50 @@ public class ReplayTests
         wait 0.5
         tap-sea 1
         key Escape
-        wait 3
+        wait 1
+        tap-screen BUY_SIZE
+        wait 2
         """;
+
+    // a point on the wave size button as a window of that size draws it (the canvas follows the
+    // window) that is off the button at the headless canvas size, so only a replay that keeps the
+    // window's canvas size hits it
+    private static string OnButtonOnlyAt(int width, int height, string path)
+    {
+        var there = ButtonQuad(width, height, path);
+        var headless = ButtonQuad(1280, 720, path);
+        var b = there.Bounds; // x, y, width, height
+        for (float y = b.Y + 2; y < b.Y + b.W - 2; y += 2)
+            for (float x = b.X + 2; x < b.X + b.Z - 2; x += 2)
+            {
+                var p = new System.Numerics.Vector2(x, y);
+                if (there.Contains(p) && !headless.Contains(p)) return FormattableString.Invariant($"{x:0.0} {y:0.0}");
+            }
+        throw new InvalidOperationException($"the button sits in the same place at both sizes: {there.Bounds} {headless.Bounds}");
+    }
+
+    private static Islet.Engine.Canvas.ScreenQuad ButtonQuad(int width, int height, string path)
+    {
+        using var store = new Islet.Engine.Storage.MemorySettingsStore();
+        store.SetInt("FTUE", 10);
+        var session = Islet.Content.GameSession.Create(store, Islet.Content.Data.GameContent.Load(), 1);
+        var canvas = session.Host.CanvasRoot!;
+        canvas.GetComponent<Islet.Engine.Canvas.CanvasRoot>()!.SetScreenSize(width, height);
+        session.Run(0.5f);
+        var buttons = new List<Islet.Engine.Canvas.Button>();
+        canvas.GetComponentsInChildren(buttons);
+        var button = buttons.Single(x => Islet.App.Automation.CanvasCommands.PathOf(canvas, x.Object) == path);
+        var quad = button.Object.GetComponent<Islet.Engine.Canvas.RectTransform>()!.ScreenQuad;
+        session.Host.Exit();
+        return quad;
+    }
 
     [Fact]
     public void AScriptedWindowRunReplayedHeadlessEndsOnTheSameStore()
     {
         using var display = new VirtualDisplay();
         using var run = new RunFolder();
-        string script = run.Script("session.txt", Session);
+        string script = run.Script("session.txt", Session.Replace("BUY_SIZE", OnButtonOnlyAt(1000, 640, "Wave Upgrades/Size Row/Buy Size")));
         var (code, _, err) = GameProcess.Run(display.Name, TimeSpan.FromMinutes(2),
             "--save", run["window.db"], "--script", script, "--size", "1000x640", "--record", run["window.islrec"], "--dump", run["window.json"]);
         Assert.True(code == 0, "window run: exit " + code + ": " + err);
@@ -48,6 +85,7 @@ public class ReplayTests
 
         string played = RunFolder.StoreOf(run["window.db"]);
         Assert.Contains("Spot_3State=int 1", played); // the tent was bought: the run did something
+        Assert.Contains("Wave Size=int 2", played); // and the click on the canvas hit its button
         Assert.Equal(played, RunFolder.StoreOf(run["replay.db"]));
         using var a = JsonDocument.Parse(File.ReadAllText(run["window.json"]));
         using var b = JsonDocument.Parse(File.ReadAllText(run["replay.json"]));
