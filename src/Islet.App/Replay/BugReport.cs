@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Islet.App.Automation;
 using Islet.Content;
+using Islet.Engine.Services;
 using Islet.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -8,7 +9,7 @@ namespace Islet.App.Replay;
 
 /// <summary>
 /// A folder in the data folder's bug-reports/ with what it takes to see a fault again: the record of
-/// the run so far, the save, the state as it is now, the run's messages, the exception if any.
+/// the run so far, the save, the state as it is now, the run's messages and design events, the exception if any.
 /// </summary>
 public static class BugReport
 {
@@ -34,6 +35,8 @@ public static class BugReport
             StateDump.Write(session, w);
         });
         if (log != null) Try(() => File.WriteAllText(Path.Combine(dir, "log.txt"), log.Text));
+        if (session.Scene.Services.Get<IAnalytics>() is MemoryAnalytics events)
+            Try(() => File.WriteAllLines(Path.Combine(dir, "events.txt"), events.Events));
         if (fault != null) Try(() => File.WriteAllText(Path.Combine(dir, "exception.txt"), fault.ToString()));
         return dir;
     }
