@@ -51,7 +51,7 @@ internal static class RecordBenchmark
             writer.Flush();
             long bytes = new FileInfo(path).Length;
             Console.WriteLine($"recording, {frames} frames (ten game minutes) with a finger moving every frame:");
-            Console.WriteLine($"  recorder per frame: {record.Summary()}");
+            Console.WriteLine($"  recorder per frame: median {record.Median * 1000:0.00} us, p99 {record.Percentile(0.99) * 1000:0.00} us, max {record.Max:0.000} ms (the once-a-second block write)");
             Console.WriteLine($"  game frame:         {game.Summary()}");
             Console.WriteLine($"  recorder allocations: {recordAlloc / (double)frames:0.0} bytes a frame on average");
             Console.WriteLine($"  record size: {bytes / 1024.0:0} KB for ten minutes = {bytes / 10.0 / 1024:0} KB a game minute");

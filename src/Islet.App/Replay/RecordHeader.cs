@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Security.Cryptography;
 using Islet.Content.Data;
 using Islet.Engine.Storage;
 
@@ -26,18 +25,19 @@ public sealed class RecordHeader
     public static string HashContent(string? directory)
     {
         directory ??= GameContent.DefaultDirectory;
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        // FNV rather than a cryptographic hash: it only has to notice a change, and needs no crypto library at start
+        var sum = Checksum.Start();
         if (Directory.Exists(directory))
         {
             var files = Directory.GetFiles(directory, "*.json");
             Array.Sort(files, StringComparer.Ordinal);
             foreach (var f in files)
             {
-                sha.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(f) + "\n"));
-                sha.AppendData(File.ReadAllBytes(f));
+                sum.Add(Path.GetFileName(f));
+                sum.Add(File.ReadAllBytes(f));
             }
         }
-        return Convert.ToHexStringLower(sha.GetHashAndReset())[..16];
+        return sum.Value.ToString("x16");
     }
 
     internal void Write(ByteSink sink)

@@ -22,6 +22,7 @@ public sealed class RecordWriter : IDisposable
     private FrameInput current = new(), before = new();
     private int framesInBlock;
     private bool closed;
+    private long written; // the file's length, kept here: asking the file is a system call
     private DoorLog? doors;
     private Islet.Engine.Canvas.CanvasRoot? canvas;
 
@@ -47,6 +48,7 @@ public sealed class RecordWriter : IDisposable
         header.Write(head);
         file.Write(head.Written);
         file.Flush(true);
+        written = head.Length;
     }
 
     /// <summary>Hooks the writer to a host: every frame's inputs, and the close when the game ends.</summary>
@@ -65,7 +67,7 @@ public sealed class RecordWriter : IDisposable
     {
         if (closed || Full) return;
         if (framesInBlock > 0 && (sinceFlush.Elapsed >= FlushEvery || frames.Length >= BlockBytes)) Flush();
-        if (file.Length + frames.Length > maxBytes)
+        if (written + frames.Length > maxBytes)
         {
             Flush();
             Full = true;
@@ -96,6 +98,7 @@ public sealed class RecordWriter : IDisposable
         file.Write(blockHead.Written);
         file.Write(payload);
         file.Flush();
+        written += blockHead.Length + payload.Length;
     }
 
     public void Dispose()
