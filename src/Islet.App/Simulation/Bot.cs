@@ -224,7 +224,7 @@ public sealed class Bot
     private int AffordableWaveUpgrade()
     {
         var prices = Content.Waves.PricesTable;
-        int[] levels = [G.waveSizeLevel, G.waveSpeedLevel, G.waveCooldownLevel];
+        Span<int> levels = [G.waveSizeLevel, G.waveSpeedLevel, G.waveCooldownLevel];
         int best = -1;
         for (int i = 0; i < levels.Length; i++)
         {
