@@ -5,6 +5,7 @@ var modes = new Dictionary<string, Func<int>>(StringComparer.Ordinal)
 {
     ["store-commit"] = StoreCommitBenchmark.Run,
     ["game-frame"] = GameFrameBenchmark.Run,
+    ["steady-alloc"] = SteadyAllocBenchmark.Run,
     ["nav-rebuild"] = () => NavRebuildBench.Run(args[1..]),
     ["simulate"] = () => SimulateBenchmark.Run(args[1..]),
     ["record"] = RecordBenchmark.Run,

@@ -37,6 +37,7 @@ public static class IsletScene
         camObj.AddComponent<CameraController>();
         Camera.Main = camera;
         camObj.AddComponent<DragCamera>();
+        var sound = SoundSetup.Attach(camObj, content.Sound);
 
         var water = Sea.Build(scene, content);
 
@@ -50,6 +51,7 @@ public static class IsletScene
         var decors = scene.CreateObject("Decors");
 
         var hud = HudBuilder.Build(scene, content);
+        SoundSetup.Note(sound, hud.Canvas);
 
         var services = scene.CreateObject("Services");
         services.AddComponent<AnalyticsManager>();

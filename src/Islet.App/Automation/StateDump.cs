@@ -189,6 +189,8 @@ public static class StateDump
         }
         w.WriteEndArray();
 
+        FeedbackDump.Write(s, w);
+
         w.WriteStartObject("labelColors");
         LabelColor(w, "sandText", g.sandText);
         LabelColor(w, "woodText", g.woodText);

@@ -86,6 +86,13 @@ public sealed class ContentFile
         return v.GetString()!;
     }
 
+    public bool Bool(string field)
+    {
+        var v = Get(field);
+        if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new ContentException(FileName, Path_(field), "must be true or false");
+        return v.GetBoolean();
+    }
+
     private JsonElement Array(string field, int minLength, string what)
     {
         var v = Get(field);

@@ -45,6 +45,12 @@ public sealed record GameContent(
     UiTuning Ui,
     SpotTuning Spots)
 {
+    /// <summary>The sounds and their mix.</summary>
+    public SoundTuning Sound { get; init; } = null!;
+
+    /// <summary>Refusals, counters, flying icons, wave readiness and pop-up words.</summary>
+    public FeedbackTuning Feedback { get; init; } = null!;
+
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static GameContent Load(string? directory = null)
@@ -79,7 +85,11 @@ public sealed record GameContent(
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
             t.Strings("stepTexts", 10), t.Strings("stepTips", 10), t.String("continueText"),
             new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels"))),
-            SpotsOf(sp));
+            SpotsOf(sp))
+        {
+            Sound = SoundTuning.Load(directory),
+            Feedback = FeedbackTuning.Load(directory),
+        };
     }
 
     /// <summary>How many upgraded looks each kind has besides its first (the scene authors them).</summary>

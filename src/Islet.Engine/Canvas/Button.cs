@@ -87,6 +87,8 @@ public sealed class Button : Component
         if (onClick != null) onClick();
         else if (intAction != null) intAction(intArgument);
         else boolAction?.Invoke(boolArgument);
+        // told after the operation, so that a listener sees what the press did
+        Scene.Services.Get<IButtonListener>()?.ButtonPressed(this);
     }
 
     internal void Hold(bool over)
@@ -123,4 +125,10 @@ public sealed class Button : Component
         }
         return null;
     }
+}
+
+/// <summary>Hears every button press (after its operation ran); a scene service.</summary>
+public interface IButtonListener
+{
+    void ButtonPressed(Button button);
 }

@@ -53,6 +53,8 @@ public sealed class BuildingController : GameBehaviour
             game.coins += templeCoinsAmount;
             Store.SetInt(StoreKeys.Coins, game.coins);
             game.coinsText.Value = "x" + game.coins;
+            SoundController.Cue(static s => s.coinsPaid);
+            IconFlights.instance?.FlyFromWorld(labelPlaceholder.Position, CounterPill.Coins, templeCoinsAmount);
             Object.DoPunchScale(Object.LocalScale * 0.1f, 0.3f, 2, 0.2f);
         }
     }

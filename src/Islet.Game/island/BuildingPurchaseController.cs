@@ -73,7 +73,11 @@ public sealed class BuildingPurchaseController : GameBehaviour
     {
         // once closed, a second press on the shrinking button must not pay and build again
         if (!IsOpen) return;
-        if (!Entry(index - 1).canBuild) return;
+        if (!Entry(index - 1).canBuild)
+        {
+            Entry(index - 1).Refuse();
+            return;
+        }
 
         var game = GameController.instance;
         if (index == 1 && Store.GetInt(StoreKeys.Ftue) == 3)
@@ -86,6 +90,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         if (index == 3 && Store.GetInt(StoreKeys.Ftue) == 7) Store.SetInt(StoreKeys.Ftue, 8);
 
         HapticFeedback.HapticFeedbackAndroid(Scene);
+        SoundController.Cue(static s => s.purchase);
         game.UpdateSandValue(-sandNeeded[index - 1]);
         game.UpdateWoodValue(-woodNeeded[index - 1]);
         game.UpdateStoneValue(-stoneNeeded[index - 1]);

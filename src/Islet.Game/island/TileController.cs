@@ -212,6 +212,8 @@ public sealed class TileController : GameBehaviour
         if (game.currentUpgradePopUp != null) game.currentUpgradePopUp.myBuilding = myBuilding!.GetComponent<BuildingController>()!;
     }
 
+    private const float PopVolume = 0.7f;
+
     // smoke at the building, a pop and a tick
     private void Puff()
     {
@@ -223,7 +225,7 @@ public sealed class TileController : GameBehaviour
         var centre = RenderedBoundsCenter(Object);
         smoke.Position = new Vector3(centre.X, myBuilding!.Position.Y, centre.Z);
         Scene.Destroy(smoke, 2f);
-        Scene.Services.Get<IAudio>()?.PlayOneShot(game.popSound, 0.7f);
+        SoundController.instance?.Play(new SoundCue(game.popSound, PopVolume));
         HapticFeedback.HapticFeedbackAndroid(Scene);
     }
 }

@@ -5,6 +5,7 @@ using Islet.Engine.Scene;
 using Islet.Engine.Timing;
 using Islet.Engine.Tweens;
 using Islet.Game.Core;
+using Islet.Game.Ui;
 
 namespace Islet.Game.Sea;
 
@@ -59,6 +60,7 @@ public sealed class WaveController : GameBehaviour
         // 3: break: splash and bob the sea
         s = S;
         foreach (var fx in waveWater) fx.Play();
+        SoundController.Cue(static s => s.waveBreak);
         var water = game.water;
         water.DoLocalMoveY(-0.86f, 0.5f * s).OnComplete(() => water.DoLocalMoveY(-1f, 0.5f * S));
         yield return Wait.Seconds(0.25f * s);

@@ -24,7 +24,7 @@ public sealed class BeachExpansionController : GameBehaviour
     public int firstExpansionCost;
 
     // the slider is full only at this share of the cost, so the button shows with room to spare
-    private const float SliderFullAt = 1.2f;
+    public const float SliderFullAt = 1.2f;
     private const float RaysDegreesPerSecond = 50f;
 
     protected override IEnumerator? Start()
@@ -78,6 +78,7 @@ public sealed class BeachExpansionController : GameBehaviour
         expandButton.SetActive(false);
         arrowUp.SetActive(false);
         rays.SetActive(false);
+        SoundController.Cue(static s => s.expansion);
         StartSequence(game.ExpandBeach());
         SetSlider();
     }
