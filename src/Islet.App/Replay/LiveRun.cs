@@ -16,6 +16,7 @@ public sealed class LiveRun
     private readonly string savePath;
     private readonly TextWriter stderr;
     private GameSession? session;
+    private bool reportDue;
 
     private LiveRun(RunRecording? recording, LaunchOptions options, RunLog? log, string savePath, TextWriter stderr)
     {
@@ -55,7 +56,16 @@ public sealed class LiveRun
         host.FrameStarting = dt =>
         {
             earlier?.Invoke(dt);
-            if (host.Keyboard.WentDown(Key.F9)) Report(null);
+            if (host.Keyboard.WentDown(Key.F9)) reportDue = true;
+        };
+        // the report waits for the frame's end, so that its record and its save agree
+        var after = host.AfterFrame;
+        host.AfterFrame = () =>
+        {
+            after?.Invoke();
+            if (!reportDue) return;
+            reportDue = false;
+            Report(null);
         };
         return true;
     }

@@ -36,8 +36,11 @@ public sealed class RecordWriter : IDisposable
     private const int BlockBytes = 60 * 1024;
     private readonly List<string> keys = new();
 
-    public RecordWriter(string path, RecordHeader header, ISettingsStore store, long maxBytes = long.MaxValue)
+    private readonly TimeSpan flushEvery;
+
+    public RecordWriter(string path, RecordHeader header, ISettingsStore store, long maxBytes = long.MaxValue, TimeSpan? flushEvery = null)
     {
+        this.flushEvery = flushEvery ?? FlushEvery;
         Path = path;
         this.store = store;
         this.maxBytes = maxBytes;
@@ -59,6 +62,9 @@ public sealed class RecordWriter : IDisposable
         canvas = host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
         var earlier = host.FrameStarting;
         host.FrameStarting = dt => { earlier?.Invoke(dt); Add(host, camera, dt); };
+        // blocks end after a frame, once the store holds what the frame did: a replay checks it there
+        var after = host.AfterFrame;
+        host.AfterFrame = () => { after?.Invoke(); FrameEnded(); };
         var onExit = host.OnExit;
         host.OnExit = () => { onExit?.Invoke(); Dispose(); };
     }
@@ -66,13 +72,6 @@ public sealed class RecordWriter : IDisposable
     public void Add(GameHost host, Camera camera, float dt)
     {
         if (closed || Full) return;
-        if (framesInBlock > 0 && (sinceFlush.Elapsed >= FlushEvery || frames.Length >= BlockBytes)) Flush();
-        if (written + frames.Length > maxBytes)
-        {
-            Flush();
-            Full = true;
-            return;
-        }
         current.Capture(host, camera, canvas, dt, doors);
         current.Encode(before, frames);
         (current, before) = (before, current);
@@ -80,7 +79,16 @@ public sealed class RecordWriter : IDisposable
         FramesWritten++;
     }
 
-    /// <summary>Writes the frames so far as one block, with the store as they left it.</summary>
+    /// <summary>After each frame: about once a second (or when the buffer is full) the frames go to the file.</summary>
+    public void FrameEnded()
+    {
+        if (closed || Full || framesInBlock == 0) return;
+        if (sinceFlush.Elapsed < flushEvery && frames.Length < BlockBytes) return;
+        Flush();
+        if (written > maxBytes) Full = true;
+    }
+
+    /// <summary>Writes the frames so far as one block, with the store as they left it (call between frames).</summary>
     public void Flush()
     {
         if (closed) return;

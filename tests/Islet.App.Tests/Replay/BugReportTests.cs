@@ -22,10 +22,13 @@ public class BugReportTests
         Assert.False(File.Exists(Path.Combine(report, "exception.txt")));
         Assert.Contains("\"FTUE\": 10", File.ReadAllText(Path.Combine(report, "store.json")));
 
-        // the report's record holds the run up to the key, and plays to the recorded store
-        var (rcode, _, rerr) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = Path.Combine(report, "run.islrec") });
+        // the report's record holds the run up to the key, and plays to the report's own store
+        var (rcode, _, rerr) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = Path.Combine(report, "run.islrec"), DumpPath = run["replayed.json"] });
         Assert.Equal(0, rcode);
         Assert.DoesNotContain("left the recorded run", rerr);
+        using (var reported = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(report, "store.json"))))
+        using (var replayed = System.Text.Json.JsonDocument.Parse(File.ReadAllText(run["replayed.json"])))
+            Assert.Equal(reported.RootElement.GetRawText().Replace(" ", "").Replace("\n", ""), replayed.RootElement.GetProperty("store").GetRawText().Replace(" ", "").Replace("\n", ""));
         var record = Islet.App.Replay.RunRecord.Load(Path.Combine(report, "run.islrec"));
         Assert.InRange(record.FrameCount, 2.5 * 60, 3 * 60);
     }

@@ -126,4 +126,44 @@ public class RecordFileTests
         c[at] ^= 0x5A;
         return c;
     }
+
+    // a block after every frame: any frame whose store the record notes at the wrong moment shows
+    [Fact]
+    public void ARecordWithABlockEveryFrameReplaysWithoutStraying()
+    {
+        using var run = new RunFolder();
+        var script = Islet.App.Automation.Script.Parse("""
+            store-int FTUE 10
+            store-int Wood 300
+            store-int Sand 300
+            store-int Stone 300
+            wait 1
+            tap-tile 3
+            wait 0.5
+            press Purchase Panel/Pop Up/Card/Grid/Tent Entry/Build Tent
+            wait 1
+            buy 5 2
+            upgrade 5
+            tap-sea 0
+            wait 2
+            expand
+            wait 2
+            """);
+        using var store = new Islet.Engine.Storage.MemorySettingsStore();
+        foreach (var seed in script.Seeds) store.SetInt(seed.Key, seed.IntValue);
+        var header = new RecordHeader { Build = RecordHeader.ThisBuild, ContentHash = RecordHeader.HashContent(null), Seed = 1, Width = 1280, Height = 720, Store = StoreDigest.Snapshot(store) };
+        var session = Islet.Content.GameSession.Create(store, Islet.Content.Data.GameContent.Load(), 1);
+        var writer = new RecordWriter(run["every.islrec"], header, store, flushEvery: TimeSpan.Zero);
+        writer.Attach(session.Host, session.Camera);
+        var ctx = new Islet.App.Automation.ScriptContext(session, TextWriter.Null, _ => { });
+        var runner = new Islet.App.Automation.ScriptRunner(script, ctx);
+        while (runner.NextFrame()) session.Frame();
+        session.Host.Exit();
+
+        var record = RunRecord.Load(run["every.islrec"]);
+        Assert.True(record.Finished);
+        var (code, _, err) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = run["every.islrec"] });
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("left the recorded run", err);
+    }
 }
