@@ -132,16 +132,7 @@ public class RecordFileTests
     public void ARecordWithABlockEveryFrameReplaysWithoutStraying()
     {
         using var run = new RunFolder();
-        var script = Islet.App.Automation.Script.Parse("""
-            store-int FTUE 10
-            store-int Wood 300
-            store-int Sand 300
-            store-int Stone 300
-            wait 1
-            tap-tile 3
-            wait 0.5
-            press Purchase Panel/Pop Up/Card/Grid/Tent Entry/Build Tent
-            wait 1
+        var script = Islet.App.Automation.Script.Parse(RunFolder.BuyATent + """
             buy 5 2
             upgrade 5
             tap-sea 0

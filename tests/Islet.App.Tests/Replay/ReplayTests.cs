@@ -10,17 +10,7 @@ public class ReplayTests
 {
     // a short session of play: a tent bought through its panel, a wave upgrade clicked where the
     // window draws it, waves, a pan, a zoom, a key
-    private const string Session = """
-        store-int FTUE 10
-        store-int Coins 100
-        store-int Wood 300
-        store-int Sand 300
-        store-int Stone 300
-        wait 1
-        tap-tile 3
-        wait 0.5
-        press Purchase Panel/Pop Up/Card/Grid/Tent Entry/Build Tent
-        wait 1
+    private const string Session = RunFolder.BuyATent + """
         tap-sea 0
         wait 2
         tap-sea 2

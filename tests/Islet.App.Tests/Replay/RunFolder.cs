@@ -12,6 +12,21 @@ public sealed class RunFolder : IDisposable
     /// <summary>The game keeps a few statics (the main camera, the controllers): one in-process game at a time.</summary>
     public const string InProcess = "one game in this process at a time";
 
+    /// <summary>Script lines past the tutorial with plenty to spend: a tent bought through its panel on tile 3.</summary>
+    public const string BuyATent = """
+        store-int FTUE 10
+        store-int Coins 100
+        store-int Wood 300
+        store-int Sand 300
+        store-int Stone 300
+        wait 1
+        tap-tile 3
+        wait 0.5
+        press Purchase Panel/Pop Up/Card/Grid/Tent Entry/Build Tent
+        wait 1
+
+        """;
+
     public string Dir { get; } = Path.Combine(Path.GetTempPath(), "islet-replay-tests", Guid.NewGuid().ToString("N"));
 
     public RunFolder() { Directory.CreateDirectory(Dir); }
