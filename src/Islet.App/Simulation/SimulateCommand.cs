@@ -7,12 +7,12 @@ public static class SimulateCommand
 {
     public static Command Create()
     {
-        var bot = new Option<string>("--bot") { Description = "greedy (spends at once, grows the beach first), builder (buildings first) or idle (only waves)", DefaultValueFactory = _ => "greedy" };
-        var minutes = new Option<int>("--minutes") { Description = "game minutes each run plays", DefaultValueFactory = _ => 60 };
-        var seeds = new Option<int>("--seeds") { Description = "runs per tuning, seeded 1 to K", DefaultValueFactory = _ => 8 };
-        var content = new Option<string[]>("--content") { Description = "tuning folder(s); two or more are compared in the same plots", AllowMultipleArgumentsPerToken = true };
-        var output = new Option<string>("--out") { Description = "folder for the CSVs, plots and summary", DefaultValueFactory = _ => "simulation" };
-        var jobs = new Option<int>("--jobs") { Description = "runs at once (each its own process); 1 plays them one by one here", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var bot = new Option<string>("--bot") { HelpName = "NAME", Description = "greedy (spends at once, grows the beach first), builder (buildings first) or idle (only waves)", DefaultValueFactory = _ => "greedy" };
+        var minutes = new Option<int>("--minutes") { HelpName = "M", Description = "game minutes each run plays", DefaultValueFactory = _ => 60 };
+        var seeds = new Option<int>("--seeds") { HelpName = "K", Description = "runs per tuning, seeded 1 to K", DefaultValueFactory = _ => 8 };
+        var content = new Option<string[]>("--content") { HelpName = "DIR", Description = "tuning folder(s); two or more are compared in the same plots", AllowMultipleArgumentsPerToken = true };
+        var output = new Option<string>("--out") { HelpName = "DIR", Description = "folder for the CSVs, plots and summary", DefaultValueFactory = _ => "simulation" };
+        var jobs = new Option<int>("--jobs") { HelpName = "N", Description = "runs at once (each its own process); 1 plays them one by one here", DefaultValueFactory = _ => Environment.ProcessorCount };
         var workerSeed = new Option<int?>("--worker-seed") { Hidden = true };
         var workerOut = new Option<string?>("--worker-out") { Hidden = true };
 
