@@ -27,7 +27,8 @@ public static class SimRun
         session.Camera.ScreenWidth = ScreenWidth;
         session.Camera.ScreenHeight = ScreenHeight;
         var bot = new Bot(session, kind);
-        var samples = new List<Sample>(minutes * 60 + 1) { Sample.Take(session, 0) };
+        // one sample at the end of every game second (before the first frame nothing is laid out yet)
+        var samples = new List<Sample>(minutes * 60);
         using var steps = bot.Play().GetEnumerator();
         int seconds = minutes * 60;
         try

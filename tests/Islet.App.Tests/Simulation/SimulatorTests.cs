@@ -27,9 +27,9 @@ public class SimulatorTests
         if (bot == BotKind.Idle)
         {
             // it only sends waves: the materials come in, and nothing is ever bought
-            Assert.Equal(buildings(run[1]), buildings(end));
-            Assert.Equal(levels(run[1]), levels(end));
-            Assert.Equal(run[1].Beach, end.Beach);
+            Assert.Equal(buildings(start), buildings(end));
+            Assert.Equal(levels(start), levels(end));
+            Assert.Equal(start.Beach, end.Beach);
             Assert.True(end.Wood + end.Stone + end.Sand > start.Wood + start.Stone + start.Sand, "no material came in");
             return;
         }
@@ -64,7 +64,7 @@ public class SimulatorTests
 
         var series = File.ReadAllLines(Path.Combine(o.OutDir, "timeseries.csv"));
         Assert.StartsWith("content,seed,second,sand,", series[0]);
-        Assert.Equal(1 + 2 * 2 * (5 * 60 + 1), series.Length);
+        Assert.Equal(1 + 2 * 2 * 5 * 60, series.Length);
         Assert.Contains(series, l => l.StartsWith("rich,2,300,"));
 
         var milestones = File.ReadAllLines(Path.Combine(o.OutDir, "milestones.csv"));
