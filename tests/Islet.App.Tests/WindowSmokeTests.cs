@@ -2,12 +2,12 @@ using SkiaSharp;
 
 namespace Islet.App.Tests;
 
-public class WindowSmokeTests
+[Collection(WindowCollection.Name)]
+public class WindowSmokeTests(VirtualDisplay display)
 {
     [Fact]
     public void TheWindowShowsTheSeaTheIslandAndTheCounters()
     {
-        using var display = new VirtualDisplay();
         string dir = Path.Combine(Path.GetTempPath(), "islet-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try

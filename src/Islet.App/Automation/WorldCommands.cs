@@ -13,10 +13,10 @@ public static class WorldCommands
         ScriptCommands.Register("tap-world", "tap-world X Y Z", 3, 3,
             l => { ScriptCommands.Number(l, 0); ScriptCommands.Number(l, 1); ScriptCommands.Number(l, 2); },
             (ctx, l) => TapWorld(ctx, new Vector3(ScriptCommands.Number(l, 0), ScriptCommands.Number(l, 1), ScriptCommands.Number(l, 2)), $"world point {l.Args[0]} {l.Args[1]} {l.Args[2]}"));
-        ScriptCommands.Register("tap-sea", "tap-sea SIDE (0-3)", 1, 1, l => Side(l), (ctx, l) => TapWorld(ctx, SeaPoint(ctx, Side(l)), "sea side " + l.Args[0]));
-        ScriptCommands.Register("tap-tile", "tap-tile N", 1, 1, l => ScriptCommands.Count(l, 0), (ctx, l) => TapWorld(ctx, TilePoint(ctx, ScriptCommands.Count(l, 0)), "tile " + l.Args[0]));
-        ScriptCommands.Register("tap-building", "tap-building N", 1, 1, l => ScriptCommands.Count(l, 0), (ctx, l) => TapWorld(ctx, BuildingPoint(ctx, ScriptCommands.Count(l, 0)), "the building on tile " + l.Args[0]));
-        ScriptCommands.Register("expand", "expand", 0, 0, null, Expand);
+        ScriptCommands.Register("tap-sea", "tap-sea SIDE (0-3)", 1, 1, l => Side(l), SceneStart.After((ctx, l) => TapWorld(ctx, SeaPoint(ctx, Side(l)), "sea side " + l.Args[0])));
+        ScriptCommands.Register("tap-tile", "tap-tile N", 1, 1, l => ScriptCommands.Count(l, 0), SceneStart.After((ctx, l) => TapWorld(ctx, TilePoint(ctx, ScriptCommands.Count(l, 0)), "tile " + l.Args[0])));
+        ScriptCommands.Register("tap-building", "tap-building N", 1, 1, l => ScriptCommands.Count(l, 0), SceneStart.After((ctx, l) => TapWorld(ctx, BuildingPoint(ctx, ScriptCommands.Count(l, 0)), "the building on tile " + l.Args[0])));
+        ScriptCommands.Register("expand", "expand", 0, 0, null, SceneStart.After(Expand));
     }
 
     private static int Side(ScriptLine l)
@@ -47,11 +47,40 @@ public static class WorldCommands
     private static Vector3 BuildingPoint(ScriptContext ctx, int n)
     {
         var b = Tile(ctx, n).myBuilding ?? throw new ScriptStop($"tile {n} has no building");
+        // the middle of its own collider, which a ray from any view reaches first; a building grows
+        // in from nothing, so the collider's own numbers are used, not its scaled corners
+        if (b.GetComponent<Islet.Engine.Physics.BoxCollider>() is { } box && b.LocalScale.X > 0.5f)
+            return b.TransformPoint(box.Center);
         return b.Position + new Vector3(0f, 2f, 0f);
     }
 
-    /// <summary>On the line through the island's centre, 15 units beyond the outermost tile edge of that side.</summary>
+    /// <summary>
+    /// 15 units beyond the outermost tile edge of that side, on the line through the island's centre;
+    /// where that is off the window or under the HUD (a press on the HUD never reaches the sea), the
+    /// nearest point along the side, then nearer the shore, that a finger can reach.
+    /// </summary>
     public static Vector3 SeaPoint(ScriptContext ctx, int side)
+    {
+        var middle = SeaPointAlong(ctx, side, 0f, beyonds[0]);
+        var canvas = ctx.Session.Host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
+        if (canvas == null) return middle;
+        var cam = ctx.Session.Camera;
+        foreach (float beyond in beyonds)
+            foreach (float t in slides)
+            {
+                var p = SeaPointAlong(ctx, side, t, beyond);
+                var s = cam.WorldToScreenPoint(p);
+                bool inWindow = s.Z > cam.Near && s.X >= 0 && s.Y >= 0 && s.X < cam.ScreenWidth && s.Y < cam.ScreenHeight;
+                if (inWindow && canvas.HitTest(new Vector2(s.X, s.Y)) == null) return p;
+            }
+        return middle;
+    }
+
+    // shares of the side's half length to slide along it, nearest the middle first; distances off the shore
+    private static readonly float[] slides = [0f, 0.3f, -0.3f, 0.6f, -0.6f, 0.9f, -0.9f];
+    private static readonly float[] beyonds = [15f, 10f, 7f];
+
+    private static Vector3 SeaPointAlong(ScriptContext ctx, int side, float slide, float beyond)
     {
         var tiles = ctx.Session.Game.tiles;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
@@ -62,8 +91,8 @@ public static class WorldCommands
             minZ = Math.Min(minZ, p.Z); maxZ = Math.Max(maxZ, p.Z);
         }
         if (tiles.ChildCount == 0) { minX = maxX = minZ = maxZ = 0f; }
-        float half = 5f, beyond = 15f, y = ctx.Session.Game.water.Position.Y;
-        float cx = (minX + maxX) / 2f, cz = (minZ + maxZ) / 2f;
+        float half = 5f, y = ctx.Session.Game.water.Position.Y;
+        float cx = (minX + maxX) / 2f + slide * ((maxX - minX) / 2f + half), cz = (minZ + maxZ) / 2f + slide * ((maxZ - minZ) / 2f + half);
         return side switch
         {
             0 => new Vector3(minX - half - beyond, y, cz),
@@ -76,7 +105,11 @@ public static class WorldCommands
     private static IEnumerable<bool> Expand(ScriptContext ctx, ScriptLine l)
     {
         var control = ctx.Session.Game.expansionController;
+        if (ctx.Session.Game.beachLevel >= GameController.MaxBeachLevel)
+            throw new ScriptStop($"the beach is at its top level {GameController.MaxBeachLevel}");
         control.StartSequence(ctx.Session.Game.ExpandBeach());
+        // as the button does: the next cost, or the control gone after the last ring
+        control.SetSlider();
         yield break;
     }
 }

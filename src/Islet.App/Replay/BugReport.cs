@@ -15,7 +15,7 @@ public static class BugReport
 {
     public const string FolderName = "bug-reports";
 
-    public static string Write(GameSession session, RunRecording? recording, RunLog? log, string savePath, Exception? fault)
+    public static string Write(GameSession session, RunRecording? recording, RunLog? messages, string savePath, Exception? fault)
     {
         string root = Path.Combine(RunRecording.DataFolderOf(savePath), FolderName);
         string dir = Path.Combine(root, DateTime.UtcNow.ToString("yyyyMMdd-HHmmss"));
@@ -28,15 +28,22 @@ public static class BugReport
             Try(() => CopyShared(recording.Writer.Path, Path.Combine(dir, "run.islrec")));
         }
         Try(() => WriteStore(session.Store, Path.Combine(dir, "store.json")));
-        if (session.Store is SqliteSettingsStore && File.Exists(savePath)) Try(() => CopySave(savePath, Path.Combine(dir, "save.db")));
+        if (File.Exists(savePath)) Try(() => CopySave(savePath, Path.Combine(dir, "save.db")));
         Try(() =>
         {
             using var w = new StreamWriter(Path.Combine(dir, "dump.json"));
             StateDump.Write(session, w);
         });
-        if (log != null) Try(() => File.WriteAllText(Path.Combine(dir, "log.txt"), log.Text));
-        if (session.Scene.Services.Get<IAnalytics>() is MemoryAnalytics events)
-            Try(() => File.WriteAllLines(Path.Combine(dir, "events.txt"), events.Events));
+        if (messages != null) Try(() => File.WriteAllText(Path.Combine(dir, "log.txt"), messages.Text));
+        switch (session.Scene.Services.Get<IAnalytics>())
+        {
+            case EventLog log:
+                Try(() => { log.FlushNow(); CopyShared(log.FilePath, Path.Combine(dir, EventLog.FileName)); });
+                break;
+            case MemoryAnalytics events:
+                Try(() => File.WriteAllLines(Path.Combine(dir, EventLog.FileName), events.Events));
+                break;
+        }
         if (fault != null) Try(() => File.WriteAllText(Path.Combine(dir, "exception.txt"), fault.ToString()));
         return dir;
     }

@@ -23,13 +23,21 @@ internal sealed class FrameInput
     public int Width, Height;
     /// <summary>The canvas's size in screen points, as the window's last drawing left it (hit tests use it).</summary>
     public int CanvasWidth, CanvasHeight;
+    /// <summary>What the host wrote to the save since the last frame (see StoreWatch).</summary>
+    public readonly List<KeyValuePair<string, Islet.Engine.Storage.StoreValue>> StoreWrites = new();
     /// <summary>Script lines that acted on the game directly before this frame (see DoorLog).</summary>
     public readonly List<string> Doors = new();
 
-    private const byte SameDt = 1, PointerChanged = 2, FingersChanged = 4, KeysChanged = 8, SizeChanged = 16, HasDoors = 32;
+    private const byte SameDt = 1, PointerChanged = 2, FingersChanged = 4, KeysChanged = 8, SizeChanged = 16, HasDoors = 32, HasStoreWrites = 64;
 
-    public void Capture(GameHost host, Camera camera, CanvasRoot? canvas, float dt, DoorLog? doors)
+    public void Capture(GameHost host, Camera camera, CanvasRoot? canvas, float dt, DoorLog? doors, StoreWatch? watch)
     {
+        StoreWrites.Clear();
+        if (watch != null && watch.Pending.Count > 0)
+        {
+            StoreWrites.AddRange(watch.Pending);
+            watch.Pending.Clear();
+        }
         Doors.Clear();
         if (doors != null && doors.Pending.Count > 0)
         {
@@ -55,6 +63,7 @@ internal sealed class FrameInput
     /// <summary>Feeds this frame to the game as the window or a script would have.</summary>
     public void Apply(GameHost host, Camera camera, CanvasRoot? canvas, ScriptContext doors)
     {
+        StoreWatch.Replay(doors.Session.Store, StoreWrites);
         camera.ScreenWidth = Width;
         camera.ScreenHeight = Height;
         if (canvas != null && CanvasWidth > 0 && CanvasHeight > 0) canvas.SetScreenSize(CanvasWidth, CanvasHeight);
@@ -76,6 +85,8 @@ internal sealed class FrameInput
         other.CanvasWidth = CanvasWidth; other.CanvasHeight = CanvasHeight;
         other.Doors.Clear();
         other.Doors.AddRange(Doors);
+        other.StoreWrites.Clear();
+        other.StoreWrites.AddRange(StoreWrites);
     }
 
     public void Encode(FrameInput before, ByteSink sink)
@@ -87,6 +98,7 @@ internal sealed class FrameInput
         if (Keys != before.Keys) flags |= KeysChanged;
         if (Width != before.Width || Height != before.Height || CanvasWidth != before.CanvasWidth || CanvasHeight != before.CanvasHeight) flags |= SizeChanged;
         if (Doors.Count > 0) flags |= HasDoors;
+        if (StoreWrites.Count > 0) flags |= HasStoreWrites;
         sink.Byte(flags);
         if ((flags & SameDt) == 0) sink.Float(Dt);
         if ((flags & PointerChanged) != 0)
@@ -115,13 +127,14 @@ internal sealed class FrameInput
             sink.Byte((byte)Math.Min(Doors.Count, byte.MaxValue));
             for (int i = 0; i < Doors.Count && i < byte.MaxValue; i++) sink.Text(Doors[i]);
         }
+        if ((flags & HasStoreWrites) != 0) StoreWatch.Write(sink, StoreWrites);
     }
 
     /// <summary>Reads one frame written against <paramref name="before"/> (which this may be).</summary>
     public void Decode(ref ByteSource src)
     {
         byte flags = src.Byte();
-        if (flags > 63) throw new RecordDamaged("a frame has unknown contents");
+        if (flags > 127) throw new RecordDamaged("a frame has unknown contents");
         if ((flags & SameDt) == 0) Dt = src.Float();
         if ((flags & PointerChanged) != 0)
         {
@@ -151,6 +164,8 @@ internal sealed class FrameInput
             int n = src.Byte();
             for (int i = 0; i < n; i++) Doors.Add(src.Text(4096));
         }
+        StoreWrites.Clear();
+        if ((flags & HasStoreWrites) != 0) StoreWatch.Read(ref src, StoreWrites);
         if (!float.IsFinite(Dt) || Dt < 0f || Width < 0 || Height < 0 || CanvasWidth < 0 || CanvasHeight < 0) throw new RecordDamaged("a frame holds impossible values");
     }
 

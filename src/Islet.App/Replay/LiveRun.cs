@@ -29,12 +29,15 @@ public sealed class LiveRun
 
     public string? RecordPath => recording?.Writer?.Path;
 
+    /// <summary>The save the game is to use: watched for the host's own writes while recording.</summary>
+    public ISettingsStore Store { get; private init; } = null!;
+
     /// <summary>Before the game starts: the store as it is now is what the record starts from.</summary>
     public static LiveRun Begin(LaunchOptions o, ISettingsStore store, string savePath, TextWriter stderr)
     {
         bool record = o.RecordPath != null || o.BenchFrames <= 0; // benchmarks measure the game alone
         var recording = record ? RunRecording.Begin(o, store, savePath, WindowSize(o)) : null;
-        return new LiveRun(recording, o, stderr as RunLog, savePath, stderr);
+        return new LiveRun(recording, o, stderr as RunLog, savePath, stderr) { Store = recording != null ? new StoreWatch(store) : store };
     }
 
     /// <summary>Starts recording and listening for F9; false (with the message said) if --record cannot be written.</summary>
@@ -98,11 +101,11 @@ public sealed class LiveRun
 
     public int End(int code) => code == 0 && session != null ? FinalDump.Write(options, session, stderr) : code;
 
+    // the size asked for (headless too: it is what the camera and the canvas see), else the window's first size
     private static (int, int) WindowSize(LaunchOptions o)
     {
+        if (o.WindowSize != null && Window.WindowSizeText.TryParse(o.WindowSize, out int w, out int h)) return (w, h);
         var defaults = new Window.WindowOptions();
-        if (o.Headless || o.WindowSize == null) return o.Headless ? (1280, 720) : (defaults.Width, defaults.Height);
-        var parts = o.WindowSize.ToLowerInvariant().Split('x');
-        return parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) ? (w, h) : (defaults.Width, defaults.Height);
+        return (defaults.Width, defaults.Height);
     }
 }

@@ -24,6 +24,7 @@ public sealed class RecordWriter : IDisposable
     private bool closed;
     private long written; // the file's length, kept here: asking the file is a system call
     private DoorLog? doors;
+    private StoreWatch? watch;
     private Islet.Engine.Canvas.CanvasRoot? canvas;
 
     public string Path { get; }
@@ -59,20 +60,26 @@ public sealed class RecordWriter : IDisposable
     {
         doors = new DoorLog();
         host.Scene.Services.Set(doors);
+        watch = store as StoreWatch;
         canvas = host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
         var earlier = host.FrameStarting;
         host.FrameStarting = dt => { earlier?.Invoke(dt); Add(host, camera, dt); };
         // blocks end after a frame, once the store holds what the frame did: a replay checks it there
         var after = host.AfterFrame;
-        host.AfterFrame = () => { after?.Invoke(); FrameEnded(); };
+        host.AfterFrame = () => { after?.Invoke(); FrameEnded(); if (watch != null) watch.InFrame = false; };
         var onExit = host.OnExit;
         host.OnExit = () => { onExit?.Invoke(); Dispose(); };
     }
 
     public void Add(GameHost host, Camera camera, float dt)
     {
-        if (closed || Full) return;
-        current.Capture(host, camera, canvas, dt, doors);
+        if (closed || Full)
+        {
+            watch?.Pending.Clear(); // nobody will read them
+            return;
+        }
+        current.Capture(host, camera, canvas, dt, doors, watch);
+        if (watch != null) watch.InFrame = true;
         current.Encode(before, frames);
         (current, before) = (before, current);
         framesInBlock++;
@@ -112,8 +119,11 @@ public sealed class RecordWriter : IDisposable
     public void Dispose()
     {
         if (closed) return;
+        // what the host wrote after the last frame (the window's last place) closes the record
+        var tail = new ByteSink(64);
+        StoreWatch.Write(tail, watch?.Pending ?? []);
         Flush();
-        WriteBlock(RecordBlock.Closing, ReadOnlySpan<byte>.Empty, 0);
+        WriteBlock(RecordBlock.Closing, tail.Written, 0);
         closed = true;
         file.Dispose();
     }

@@ -1,19 +1,20 @@
 using System.CommandLine;
+using Islet.App.Cli;
 
 namespace Islet.App.Replay;
 
 /// <summary>The command line's recording and replay options, and the simulate command.</summary>
 public static class ReplayCommandLine
 {
-    private static readonly Option<string?> record = new("--record") { HelpName = "FILE", Description = "record this run's inputs to FILE (replay it with --replay)" };
-    private static readonly Option<string?> replay = new("--replay") { HelpName = "FILE", Description = "play a record back (in the window, or with --headless)" };
-    private static readonly Option<bool> strict = new("--strict") { Description = "with --replay: stop (exit 2) on a record from another build or other content" };
-    private static readonly Option<string?> dump = new("--dump") { HelpName = "FILE", Description = "write the state as JSON to FILE when the run ends" };
+    private static readonly Option<string?> record = OptionValues.Text("--record", "record this run's inputs to FILE (replay it with --replay)", "FILE");
+    private static readonly Option<string?> replay = OptionValues.Text("--replay", "play a record back (in the window, or with --headless)", "FILE");
+    private static readonly Option<bool> strict = OptionValues.Switch("--strict", "with --replay: stop (exit 2) on a record from another build or other content");
+    private static readonly Option<string?> dump = OptionValues.Text("--dump", "write the state as JSON to FILE when the run ends", "FILE");
 
-    public static void Add(RootCommand root)
+    public static void Add(OptionTable cli)
     {
-        foreach (var o in new Option[] { record, replay, strict, dump }) root.Options.Add(o);
-        root.Subcommands.Add(Simulation.SimulateCommand.Create());
+        foreach (var o in new Option[] { record, replay, strict, dump }) cli.Add(OptionTable.Automation, o);
+        cli.Add(Simulation.SimulateCommand.Create());
     }
 
     public static LaunchOptions Read(ParseResult pr, LaunchOptions o)

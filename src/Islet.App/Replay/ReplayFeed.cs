@@ -40,12 +40,17 @@ public sealed class ReplayFeed
         if (Done) return false;
         while (left == 0)
         {
-            if (block >= 0) Check(record.Blocks[block]);
-            if (++block >= record.Blocks.Count)
+            if (block + 1 >= record.Blocks.Count)
             {
+                // the host's writes after the last frame, then the last block's check
+                StoreWatch.Replay(store, record.Tail);
+                store.Commit();
+                if (block >= 0) Check(record.Blocks[block]);
                 Done = true;
                 return false;
             }
+            if (block >= 0) Check(record.Blocks[block]);
+            block++;
             left = record.Blocks[block].Frames;
             position = record.Blocks[block].Offset;
         }

@@ -15,6 +15,8 @@ public sealed class RunRecord
     /// <summary>False when the run never wrote its closing block: it crashed, was killed, or is still going.</summary>
     public bool Finished { get; }
     public long FrameCount { get; }
+    /// <summary>What the host wrote to the save after the last frame (the window's last place).</summary>
+    internal List<KeyValuePair<string, Islet.Engine.Storage.StoreValue>> Tail { get; private init; } = new();
 
     private RunRecord(RecordHeader header, List<Block> blocks, byte[] bytes, bool finished)
     {
@@ -33,6 +35,7 @@ public sealed class RunRecord
         var src = new ByteSource(bytes);
         var header = RecordHeader.Read(ref src);
         var blocks = new List<Block>();
+        var tail = new List<KeyValuePair<string, Islet.Engine.Storage.StoreValue>>();
         bool finished = false;
         while (src.Remaining > 0)
         {
@@ -44,7 +47,14 @@ public sealed class RunRecord
             ulong sum = src.ULong();
             if (kind == RecordBlock.Closing)
             {
-                if (length != 0 || src.Remaining != 0) throw new RecordDamaged("something follows its end");
+                if (length < 0 || length != src.Remaining) throw new RecordDamaged("something follows its end");
+                var tailBytes = src.Bytes(length);
+                if (Checksum.Of(tailBytes) != sum) throw new RecordDamaged("its end is damaged");
+                if (length > 0)
+                {
+                    var t = new ByteSource(tailBytes);
+                    StoreWatch.Read(ref t, tail);
+                }
                 finished = true;
                 break;
             }
@@ -54,7 +64,7 @@ public sealed class RunRecord
             if (Checksum.Of(src.Bytes(length)) != sum) throw new RecordDamaged($"its block at byte {offset - RecordBlock.HeaderSize} is damaged");
             blocks.Add(new Block(offset, length, frames, digest));
         }
-        var record = new RunRecord(header, blocks, bytes, finished);
+        var record = new RunRecord(header, blocks, bytes, finished) { Tail = tail };
         record.CheckFrames();
         return record;
     }

@@ -25,7 +25,7 @@ public static class CounterPills
         for (int i = 0; i < 4; i++)
         {
             float x = -16f - (3 - i) * 150f;
-            var pillImg = Ui.Image(top, names[i] + " Counter", "pill", Ui.TopRight, new Vector2(x, -14f), new Vector2(t.PillMinWidth, 56f), pivot: new Vector2(1f, 1f));
+            var pillImg = Ui.Image(top, names[i] + " Counter", "pill", Ui.TopRight, new Vector2(x, -14f), new Vector2(t.PillMinWidth, 56f), raycast: true, pivot: new Vector2(1f, 1f));
             pillImg.PreserveAspect = false;
             var icon = Ui.Image(pillImg.Object, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(46f, 46f));
             labels[i] = Ui.Label(top, names[i] + " Text", "x0", Ui.TopRight, new Vector2(x - t.PillMinWidth + 60f, -14f - 28f), new Vector2(74f, 44f), 28f, TextAlign.Left);

@@ -20,7 +20,7 @@ public static class ExpansionControl
         var rays = Ui.Image(root, "Rays", "rays", new Vector2(1f, 0.5f), new Vector2(-60f, 10f), new Vector2(190f, 190f));
         control.rays = rays.Object;
 
-        var bg = Ui.Image(root, "Slider", "slider_bg", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(250f, 34f));
+        var bg = Ui.Image(root, "Slider", "slider_bg", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(250f, 34f), raycast: true);
         bg.PreserveAspect = false;
         var fill = Ui.Image(bg.Object, "Fill", "slider_fill", Ui.Centre, Vector2.Zero, new Vector2(250f, 34f));
         fill.PreserveAspect = false;

@@ -26,7 +26,8 @@ public static class HudBuilder
         top.Layer = canvas.Layer;
 
         // top left: happiness and population
-        var moodImg = Ui.Image(top, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), pivot: new Vector2(0f, 1f));
+        // the HUD's pills and panels take the pointer: a press on them is never a tap on the sea behind
+        var moodImg = Ui.Image(top, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), raycast: true, pivot: new Vector2(0f, 1f));
         moodImg.PreserveAspect = false;
         var mood = moodImg.Object;
         var faces = content.Ui.HappySprites.Select(s => new Sprite(s)).ToArray();

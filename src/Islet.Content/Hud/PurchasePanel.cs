@@ -99,6 +99,7 @@ public static class PurchasePanel
         }
 
         PanelLook.Close(cardObj).SetAction(panel.DismissPopUp, true);
+        PanelLook.Backdrop(shade).SetAction(panel.BackdropTapped);
         row.Apply();
     }
 }

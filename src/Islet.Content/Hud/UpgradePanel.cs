@@ -93,5 +93,6 @@ public static class UpgradePanel
         panel.materialWords = content.Feedback.Refusal.MaterialWords;
 
         PanelLook.Close(c).SetAction(panel.DismissPopUp);
+        PanelLook.Backdrop(shade).SetAction(panel.BackdropTapped);
     }
 }

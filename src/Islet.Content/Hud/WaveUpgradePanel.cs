@@ -17,7 +17,7 @@ public static class WaveUpgradePanel
 
     public static WaveUpgradeSection Build(SceneObject canvas, GameContent content)
     {
-        var panelImg = Ui.Image(canvas, "Wave Upgrades", "panel", Ui.Left, new Vector2(14f, -10f), new Vector2(230f, 300f), pivot: new Vector2(0f, 0.5f));
+        var panelImg = Ui.Image(canvas, "Wave Upgrades", "panel", Ui.Left, new Vector2(14f, -10f), new Vector2(230f, 300f), raycast: true, pivot: new Vector2(0f, 0.5f));
         panelImg.PreserveAspect = false;
         var panel = panelImg.Object;
         var section = panel.AddComponent<WaveUpgradeSection>();

@@ -68,6 +68,12 @@ public sealed class BuildingPurchaseController : GameBehaviour
 
     private const int BuildHand = 2;
 
+    /// <summary>A click on the dimmed backdrop closes the panel as its close control does, once it has opened.</summary>
+    public void BackdropTapped()
+    {
+        if (IsOpen) DismissPopUp(true);
+    }
+
     /// <summary>Buys kind index (1-3) for the tile, if the entry could be afforded at the last frame.</summary>
     public void BuildNow(int index)
     {
@@ -80,6 +86,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
         }
 
         var game = GameController.instance;
+        // the entry's look may be a frame old (the panel has only just set its costs): pay only what is there
+        if (game.totalSand < sandNeeded[index - 1] || game.totalWood < woodNeeded[index - 1] || game.totalStone < stoneNeeded[index - 1]) return;
         if (index == 1 && Store.GetInt(StoreKeys.Ftue) == 3)
         {
             game.handsSection.GetChild(2).SetActive(false);
@@ -106,6 +114,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
         IsOpen = false;
 
         var game = GameController.instance;
+        game.ReleasePopUp(this);
+        blackShader.RaycastTarget = false;
         game.handsSection.GetChild(2).SetActive(false);
         if (b) currentTile.CancelPurchase();
 

@@ -62,6 +62,12 @@ public sealed class TileController : GameBehaviour
     {
         var game = GameController.instance;
         if (!IsEmpty || game.expansionController.isExpanding) yield break;
+        // one pop-up at a time: with another open (only a script gets here) this tap did nothing
+        if (game.BuildingPopUpOpen)
+        {
+            game.UnlockTaps();
+            yield break;
+        }
 
         var drag = DragCamera.OfMainCamera();
         if (drag != null) drag.isBuying = true;
@@ -71,7 +77,9 @@ public sealed class TileController : GameBehaviour
         panel.LocalPosition = t.LocalPosition;
         panel.LocalRotation = t.LocalRotation;
         panel.LocalScale = t.LocalScale;
-        StartSequence(panel.GetComponent<BuildingPurchaseController>()!.SetContents(this));
+        var purchase = panel.GetComponent<BuildingPurchaseController>()!;
+        game.ClaimPopUp(purchase);
+        StartSequence(purchase.SetContents(this));
 
         if (buildOutline != null) Scene.Destroy(buildOutline);
         var o = game.buildOutlinePrefab;
@@ -198,7 +206,7 @@ public sealed class TileController : GameBehaviour
             Scene.Destroy(buildOutline);
             buildOutline = null;
         }
-        GameController.instance.canTapTileOrWave = true;
+        GameController.instance.UnlockTaps();
     }
 
     /// <summary>Replaces the building by the look of its new level (already stored).</summary>

@@ -75,7 +75,8 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         blackShader.Color = Clear;
         ContentBox.LocalScale = Vector3.Zero;
         Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Dim, 0.25f, blackShader.Object).SetEase(Ease.Linear);
-        ContentBox.DoScale(1.1f, 0.25f).SetEase(Ease.OutBack);
+        ContentBox.DoScale(1.1f, OpeningSeconds).SetEase(Ease.OutBack);
+        openedAt = Scene.Clock.Time;
 
         sandAmounts = (int[])sands.Clone();
         woodAmounts = (int[])woods.Clone();
@@ -144,7 +145,10 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
 
     private bool AtTopLevel => level >= maxLevels[myBuilding.whichBuilding - 1];
 
-    protected override void Update()
+    protected override void Update() => RefreshButton();
+
+    // the button's look and canUpgrade, for the level as it is now
+    private void RefreshButton()
     {
         var game = GameController.instance;
         bool affordable = game.totalSand >= sandAmounts[level] && game.totalWood >= woodAmounts[level] && game.totalStone >= stoneAmounts[level];
@@ -198,6 +202,17 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         // at a new look this puts it up and points myBuilding at it before it returns
         myBuilding.UpgradedBuilding();
         UpdateValues();
+        // a second press before the next frame is judged by the new level and what is left
+        RefreshButton();
+    }
+
+    private double openedAt = double.MaxValue;
+    private const float OpeningSeconds = 0.25f;
+
+    /// <summary>A click on the dimmed backdrop closes the panel as its close control does, once it has opened.</summary>
+    public void BackdropTapped()
+    {
+        if (Scene.Clock.Time >= openedAt + OpeningSeconds - 1e-4) DismissPopUp();
     }
 
     // said beside the button: the top level, or what the next level still needs
@@ -213,11 +228,14 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     {
         if (didTap) return;
         didTap = true;
+        GameController.instance.ReleasePopUp(this);
+        // taps come back before the panel goes: the fading dimmer no longer keeps them
+        blackShader.RaycastTarget = false;
         // an opening still under way would otherwise grow the box back
         Scene.Tweens.KillTarget(blackShader.Object);
         Scene.Tweens.KillTarget(ContentBox);
         Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Clear, 0.15f, blackShader.Object).SetEase(Ease.Linear);
-        ContentBox.DoScale(0f, 0.15f).SetEase(Ease.Linear).OnComplete(() => GameController.instance.canTapTileOrWave = true);
+        ContentBox.DoScale(0f, 0.15f).SetEase(Ease.Linear).OnComplete(GameController.instance.UnlockTaps);
         Scene.Destroy(Object, 0.5f);
     }
 }

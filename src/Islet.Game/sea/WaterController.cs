@@ -39,7 +39,7 @@ public sealed class WaterController : GameBehaviour
         lastWavePoint = pos;
 
         yield return Wait.Seconds(waveCooldownTimer);
-        game.canTapTileOrWave = true;
+        game.UnlockTaps();
     }
 
     /// <summary>The island side a water zone faces, by the words in its name.</summary>

@@ -17,7 +17,7 @@ public class BugReportTests
         var reports = Directory.GetDirectories(run["bug-reports"]);
         string report = Assert.Single(reports);
         Assert.Contains("Bug report saved in " + report, err);
-        foreach (var part in new[] { "run.islrec", "save.db", "store.json", "dump.json", "log.txt", "events.txt" })
+        foreach (var part in new[] { "run.islrec", "save.db", "store.json", "dump.json", "log.txt", "events.jsonl" })
             Assert.True(File.Exists(Path.Combine(report, part)), part + " is missing");
         Assert.False(File.Exists(Path.Combine(report, "exception.txt")));
         Assert.Contains("\"FTUE\": 10", File.ReadAllText(Path.Combine(report, "store.json")));

@@ -15,10 +15,10 @@ public class ReplayTests
         wait 2
         tap-sea 2
         wait 1.5
+        tap-sea 1
+        wait 0.5
         drag 500 300 560 340 0.4
         wheel 2 500 320
-        wait 0.5
-        tap-sea 1
         key Escape
         wait 1
         tap-screen BUY_SIZE
