@@ -122,8 +122,10 @@ public sealed class RecordWriter : IDisposable
         // what the host wrote after the last frame (the window's last place) closes the record
         var tail = new ByteSink(64);
         StoreWatch.Write(tail, watch?.Pending ?? []);
+        // frames flushed only now carry the store with those writes in: the closing block says so
+        bool tailInLastBlock = framesInBlock > 0;
         Flush();
-        WriteBlock(RecordBlock.Closing, tail.Written, 0);
+        WriteBlock(RecordBlock.Closing, tail.Written, tailInLastBlock ? 1 : 0);
         closed = true;
         file.Dispose();
     }

@@ -42,14 +42,16 @@ public sealed class ReplayFeed
         {
             if (block + 1 >= record.Blocks.Count)
             {
-                // the host's writes after the last frame, then the last block's check
+                // the host's writes after the last frame, before or after the last block's check as it was taken
+                if (!record.TailInLastBlock && block >= 0) Check(record.Blocks[block].StoreDigest);
                 StoreWatch.Replay(store, record.Tail);
                 store.Commit();
-                if (block >= 0) Check(record.Blocks[block]);
+                if (record.TailInLastBlock && block >= 0) Check(record.Blocks[block].StoreDigest);
+                if (record.EndDigest is { } end) Check(end);
                 Done = true;
                 return false;
             }
-            if (block >= 0) Check(record.Blocks[block]);
+            if (block >= 0) Check(record.Blocks[block].StoreDigest);
             block++;
             left = record.Blocks[block].Frames;
             position = record.Blocks[block].Offset;
@@ -65,8 +67,8 @@ public sealed class ReplayFeed
         return true;
     }
 
-    private void Check(RunRecord.Block b)
+    private void Check(ulong recorded)
     {
-        if (DivergedAfter < 0 && StoreDigest.Of(store) != b.StoreDigest) DivergedAfter = FramesPlayed;
+        if (DivergedAfter < 0 && StoreDigest.Of(store) != recorded) DivergedAfter = FramesPlayed;
     }
 }

@@ -17,6 +17,10 @@ public sealed class RunRecord
     public long FrameCount { get; }
     /// <summary>What the host wrote to the save after the last frame (the window's last place).</summary>
     internal List<KeyValuePair<string, Islet.Engine.Storage.StoreValue>> Tail { get; private init; } = new();
+    /// <summary>The last block was written as the run closed, after the tail's writes.</summary>
+    internal bool TailInLastBlock { get; private init; }
+    /// <summary>The store as the run closed, tail and all; null for a run that did not close.</summary>
+    internal ulong? EndDigest { get; private init; }
 
     private RunRecord(RecordHeader header, List<Block> blocks, byte[] bytes, bool finished)
     {
@@ -36,7 +40,8 @@ public sealed class RunRecord
         var header = RecordHeader.Read(ref src);
         var blocks = new List<Block>();
         var tail = new List<KeyValuePair<string, Islet.Engine.Storage.StoreValue>>();
-        bool finished = false;
+        bool finished = false, tailInLastBlock = false;
+        ulong? endDigest = null;
         while (src.Remaining > 0)
         {
             if (src.Remaining < RecordBlock.HeaderSize) break; // cut off while writing
@@ -55,6 +60,8 @@ public sealed class RunRecord
                     var t = new ByteSource(tailBytes);
                     StoreWatch.Read(ref t, tail);
                 }
+                tailInLastBlock = frames == 1;
+                endDigest = digest;
                 finished = true;
                 break;
             }
@@ -64,7 +71,7 @@ public sealed class RunRecord
             if (Checksum.Of(src.Bytes(length)) != sum) throw new RecordDamaged($"its block at byte {offset - RecordBlock.HeaderSize} is damaged");
             blocks.Add(new Block(offset, length, frames, digest));
         }
-        var record = new RunRecord(header, blocks, bytes, finished) { Tail = tail };
+        var record = new RunRecord(header, blocks, bytes, finished) { Tail = tail, TailInLastBlock = tailInLastBlock, EndDigest = endDigest };
         record.CheckFrames();
         return record;
     }

@@ -157,4 +157,33 @@ public class RecordFileTests
         Assert.Equal(0, code);
         Assert.DoesNotContain("left the recorded run", err);
     }
+
+    // the window notes where it is in the save between frames, and once more as it closes
+    [Fact]
+    public void WhatTheHostWritesBetweenFramesIsReplayedAtTheSameMoment()
+    {
+        using var run = new RunFolder();
+        using var save = Islet.Engine.Storage.SqliteSettingsStore.OpenOrRecover(run["host.db"], TextWriter.Null);
+        save.SetInt("FTUE", 10);
+        save.Commit();
+        var watch = new StoreWatch(save);
+        var header = new RecordHeader { Build = RecordHeader.ThisBuild, ContentHash = RecordHeader.HashContent(null), Seed = 1, Width = 1280, Height = 720, Store = StoreDigest.Snapshot(save) };
+        var session = Islet.Content.GameSession.Create(watch, Islet.Content.Data.GameContent.Load(), 1);
+        var writer = new RecordWriter(run["host.islrec"], header, watch, flushEvery: TimeSpan.Zero);
+        writer.Attach(session.Host, session.Camera);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (frame % 30 == 7) watch.SetInt("Window X", frame); // between frames, as the window does
+            session.Frame();
+        }
+        watch.SetInt("Window Width", 999); // after the last frame
+        session.Host.Exit();
+
+        var (code, _, err) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = run["host.islrec"], SavePath = run["replayed.db"] });
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("left the recorded run", err);
+        Assert.Equal(RunFolder.StoreOf(run["host.db"]), RunFolder.StoreOf(run["replayed.db"]));
+        Assert.Contains("Window X=int 97", RunFolder.StoreOf(run["replayed.db"]));
+        Assert.Contains("Window Width=int 999", RunFolder.StoreOf(run["replayed.db"]));
+    }
 }
