@@ -78,11 +78,26 @@ public static class ReplayLaunch
     private static int Windowed(GameSession session, ReplayFeed feed, RecordHeader header, LaunchOptions o, TextWriter stdout, TextWriter stderr)
     {
         float dt = 0f;
-        var wo = new LaunchOptions { WindowSize = $"{Math.Max(64, header.Width)}x{Math.Max(64, header.Height)}", ScreenshotPath = o.ScreenshotPath, Frames = o.Frames };
+        var wo = new LaunchOptions { WindowSize = $"{Math.Max(64, header.Width)}x{Math.Max(64, header.Height)}", ScreenshotPath = o.ScreenshotPath, Frames = o.Frames, FramesGiven = o.FramesGiven };
         return WindowLauncher.Run(session, null, wo, stdout, stderr, w =>
         {
+            // a screenshot without --frames shows the record's end, and the game stops there
+            if (o.ScreenshotPath != null && !o.FramesGiven)
+            {
+                w.Frames = int.MaxValue;
+                w.CaptureAtScriptEnd = true;
+            }
+            w.HoldWhenDone = true;
             w.FeedPointer = false;
-            w.PerFrame = () => feed.Next(session.Host, session.Camera, out dt);
+            w.PerFrame = () =>
+            {
+                if (!feed.Next(session.Host, session.Camera, out dt)) return false;
+                // the window follows the recorded size, so the picture is not stretched
+                var cam = session.Camera;
+                if (cam.ScreenWidth != Raylib_cs.Raylib.GetRenderWidth() || cam.ScreenHeight != Raylib_cs.Raylib.GetRenderHeight())
+                    Raylib_cs.Raylib.SetWindowSize(cam.ScreenWidth, cam.ScreenHeight);
+                return true;
+            };
             w.StepOverride = () => dt;
         });
     }

@@ -135,7 +135,7 @@ public static class WindowHost
             }
             if (opts.StepOverride != null) dt = opts.StepOverride();
             double gameStart = clock.Elapsed.TotalMilliseconds;
-            host.Frame(dt);
+            if (!(perFrameDone && opts.HoldWhenDone)) host.Frame(dt);
             double gameMs = clock.Elapsed.TotalMilliseconds - gameStart, drawMs = 0;
 
             Raylib.BeginDrawing();

@@ -19,6 +19,8 @@ public sealed class WindowOptions
     public int Frames = 60;
     /// <summary>With a screenshot: take it on the frame <see cref="PerFrame"/> says it is done, not at <see cref="Frames"/>.</summary>
     public bool CaptureAtScriptEnd;
+    /// <summary>Once PerFrame is done, the game stands still for the screenshot (a replay ends where its record does).</summary>
+    public bool HoldWhenDone;
 
     /// <summary>Above 0: play this many frames, print frame-time figures to <see cref="Out"/>, close.</summary>
     public int BenchFrames;
