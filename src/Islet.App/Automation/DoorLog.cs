@@ -21,19 +21,44 @@ public sealed class DoorLog
         if (ActsDirectly(line.Command)) Pending.Add(line.Raw);
     }
 
-    /// <summary>Does again what a recorded line did before its first frame.</summary>
-    public static void Replay(ScriptContext ctx, string raw)
+}
+
+/// <summary>
+/// Plays recorded door lines back: each from the frame it began, stepped once a frame as the script
+/// stepped it, so that it acts on the very frame it did (a line may wait for the scene's first frame).
+/// </summary>
+public sealed class DoorReplay(ScriptContext ctx)
+{
+    private readonly List<IEnumerator<bool>> active = new();
+
+    /// <summary>Before a frame: the lines still going take their step, then the lines that begin now.</summary>
+    public void Frame(List<string> beginning)
     {
-        try
+        for (int i = 0; i < active.Count; i++)
         {
-            var script = Script.Parse(raw);
+            if (Step(active[i])) continue;
+            active[i].Dispose();
+            active.RemoveAt(i--);
+        }
+        foreach (var raw in beginning)
+        {
+            Script script;
+            try { script = Script.Parse(raw); }
+            catch (ScriptError) { continue; }
             foreach (var line in script.Lines)
             {
-                using var steps = ScriptCommands.Run(ctx, line).GetEnumerator();
-                steps.MoveNext();
+                var steps = ScriptCommands.Run(ctx, line).GetEnumerator();
+                if (Step(steps)) active.Add(steps);
+                else steps.Dispose();
             }
         }
-        catch (ScriptError) { }
-        catch (ScriptStop) { } // the recorded run stopped there too, and its record ends
+    }
+
+    // a line that stopped the recorded script ends the record there too
+    private static bool Step(IEnumerator<bool> steps)
+    {
+        try { return steps.MoveNext(); }
+        catch (ScriptStop) { return false; }
+        catch (ScriptError) { return false; }
     }
 }

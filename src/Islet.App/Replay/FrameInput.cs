@@ -4,6 +4,7 @@ using Islet.Engine.Canvas;
 using Islet.Engine.Hosting;
 using Islet.Engine.Input;
 using Islet.Engine.Scene;
+using Islet.Engine.Storage;
 
 namespace Islet.App.Replay;
 
@@ -61,13 +62,13 @@ internal sealed class FrameInput
     }
 
     /// <summary>Feeds this frame to the game as the window or a script would have.</summary>
-    public void Apply(GameHost host, Camera camera, CanvasRoot? canvas, ScriptContext doors)
+    public void Apply(GameHost host, Camera camera, CanvasRoot? canvas, ISettingsStore store, DoorReplay doors)
     {
-        StoreWatch.Replay(doors.Session.Store, StoreWrites);
+        StoreWatch.Replay(store, StoreWrites);
         camera.ScreenWidth = Width;
         camera.ScreenHeight = Height;
         if (canvas != null && CanvasWidth > 0 && CanvasHeight > 0) canvas.SetScreenSize(CanvasWidth, CanvasHeight);
-        foreach (var line in Doors) DoorLog.Replay(doors, line);
+        doors.Frame(Doors);
         host.Pointer.Feed(Down, Position, Wheel);
         var fingers = host.Pointer.Fingers;
         fingers.Clear();

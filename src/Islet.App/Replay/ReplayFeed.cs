@@ -14,7 +14,7 @@ public sealed class ReplayFeed
 {
     private readonly RunRecord record;
     private readonly ISettingsStore store;
-    private readonly ScriptContext doors;
+    private readonly DoorReplay doors;
     private readonly Islet.Engine.Canvas.CanvasRoot? canvas;
     private readonly FrameInput frame = new();
     private int block = -1, left, position;
@@ -29,7 +29,7 @@ public sealed class ReplayFeed
         this.record = record;
         store = session.Store;
         // recorded script lines act through a context of their own; its pointer feeds nothing
-        doors = new ScriptContext(session, TextWriter.Null, _ => { });
+        doors = new DoorReplay(new ScriptContext(session, TextWriter.Null, _ => { }));
         canvas = session.Host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
     }
 
@@ -61,7 +61,7 @@ public sealed class ReplayFeed
         frame.Decode(ref src);
         position += src.Position;
         left--;
-        frame.Apply(host, camera, canvas, doors);
+        frame.Apply(host, camera, canvas, store, doors);
         dt = frame.Dt;
         FramesPlayed++;
         return true;

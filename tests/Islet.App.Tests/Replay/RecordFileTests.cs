@@ -128,18 +128,23 @@ public class RecordFileTests
     }
 
     // a block after every frame: any frame whose store the record notes at the wrong moment shows
-    [Fact]
-    public void ARecordWithABlockEveryFrameReplaysWithoutStraying()
+    private const string Doors = """
+        buy 5 2
+        upgrade 5
+        tap-sea 0
+        wait 2
+        expand
+        wait 2
+        """;
+
+    [Theory]
+    [InlineData(RunFolder.BuyATent + Doors)]
+    // script lines that act directly, before the first frame (they wait for it)
+    [InlineData("store-int FTUE 10\nbuy 2 1\nexpand\nupgrade 0\nwait 1\n" + Doors)]
+    public void ARecordWithABlockEveryFrameReplaysWithoutStraying(string text)
     {
         using var run = new RunFolder();
-        var script = Islet.App.Automation.Script.Parse(RunFolder.BuyATent + """
-            buy 5 2
-            upgrade 5
-            tap-sea 0
-            wait 2
-            expand
-            wait 2
-            """);
+        var script = Islet.App.Automation.Script.Parse(text);
         using var store = new Islet.Engine.Storage.MemorySettingsStore();
         foreach (var seed in script.Seeds) store.SetInt(seed.Key, seed.IntValue);
         var header = new RecordHeader { Build = RecordHeader.ThisBuild, ContentHash = RecordHeader.HashContent(null), Seed = 1, Width = 1280, Height = 720, Store = StoreDigest.Snapshot(store) };
@@ -150,12 +155,14 @@ public class RecordFileTests
         var runner = new Islet.App.Automation.ScriptRunner(script, ctx);
         while (runner.NextFrame()) session.Frame();
         session.Host.Exit();
+        string played = string.Join("\n", StoreDigest.Snapshot(store).Select(kv => $"{kv.Key}={kv.Value}"));
 
         var record = RunRecord.Load(run["every.islrec"]);
         Assert.True(record.Finished);
-        var (code, _, err) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = run["every.islrec"] });
+        var (code, _, err) = run.Launch(new LaunchOptions { Headless = true, ReplayPath = run["every.islrec"], SavePath = run["every.db"] });
         Assert.Equal(0, code);
         Assert.DoesNotContain("left the recorded run", err);
+        Assert.Equal(played, RunFolder.StoreOf(run["every.db"]));
     }
 
     // the window notes where it is in the save between frames, and once more as it closes
