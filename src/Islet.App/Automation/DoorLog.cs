@@ -20,5 +20,4 @@ public sealed class DoorLog
     {
         if (ActsDirectly(line.Command)) Pending.Add(line.Raw);
     }
-
 }
