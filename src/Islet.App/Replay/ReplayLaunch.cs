@@ -41,6 +41,11 @@ public static class ReplayLaunch
         if (!record.Finished)
             stderr.WriteLine($"islet: {file} ends early, after {record.FrameCount} frames (its run went on, or stopped without closing it); playing what is there");
 
+        if (!o.Headless && Window.DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            stderr.WriteLine("islet: " + noWindow);
+            return Launcher.StartFault;
+        }
         if (o.SavePath != null && File.Exists(o.SavePath) && new FileInfo(o.SavePath).Length > 0)
         {
             stderr.WriteLine($"islet: {o.SavePath} already exists; a replay starts from the record's own save, so give it a new file");
