@@ -26,8 +26,16 @@ public sealed class SceneObject
     private Quaternion worldRotation;
     private Matrix4x4 inverseWorld;
     private bool rotationDirty = true, inverseDirty = true;
-    /// <summary>Bumped whenever this object's world matrix changes; renderers cache on it.</summary>
-    public int TransformVersion { get; private set; }
+    // set once a change has marked this object and all below it, and nothing of them was read
+    // since: a walker or tween moving it every frame then marks its subtree once, not every frame
+    private bool subtreeMarked;
+    private int transformVersion;
+
+    /// <summary>Bumped whenever this object's world matrix changes (at least once between two reads); renderers cache on it.</summary>
+    public int TransformVersion
+    {
+        get { Unmark(); return transformVersion; }
+    }
 
     internal SceneObject(Scene scene, string name, SceneObject? parent)
     {
@@ -37,6 +45,7 @@ public sealed class SceneObject
         {
             this.parent = parent;
             parent.children.Add(this);
+            parent.Unmark();
             Layer = parent.Layer;
         }
         else scene.AddRoot(this);
@@ -66,7 +75,8 @@ public sealed class SceneObject
         Matrix4x4 world = WorldMatrix;
         if (parent != null) parent.children.Remove(this); else Scene.RemoveRoot(this);
         parent = newParent;
-        if (parent != null) parent.children.Add(this); else Scene.AddRoot(this);
+        if (parent != null) { parent.children.Add(this); parent.Unmark(); }
+        else Scene.AddRoot(this);
         if (worldPositionStays)
         {
             Matrix4x4 parentWorld = parent?.WorldMatrix ?? Matrix4x4.Identity;
@@ -226,6 +236,7 @@ public sealed class SceneObject
         {
             if (worldDirty)
             {
+                Unmark();
                 worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
                 worldDirty = false;
             }
@@ -235,11 +246,19 @@ public sealed class SceneObject
 
     private void MarkWorldDirty()
     {
-        TransformVersion++;
+        if (subtreeMarked) return;
+        transformVersion++;
         rotationDirty = inverseDirty = true;
-        if (worldDirty && children.Count == 0) return;
         worldDirty = true;
         foreach (var c in children) c.MarkWorldDirty();
+        subtreeMarked = true;
+    }
+
+    // something of this object is read (or a child joins it): the next change must mark again,
+    // here and above, since a marked object stands for everything below it
+    private void Unmark()
+    {
+        for (var o = this; o != null && o.subtreeMarked; o = o.parent) o.subtreeMarked = false;
     }
 
     public Vector3 Position
@@ -259,6 +278,7 @@ public sealed class SceneObject
         {
             if (inverseDirty)
             {
+                Unmark();
                 Matrix4x4.Invert(WorldMatrix, out inverseWorld);
                 inverseDirty = false;
             }
@@ -273,6 +293,7 @@ public sealed class SceneObject
             if (parent == null) return localRotation;
             if (rotationDirty)
             {
+                Unmark();
                 worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
                 rotationDirty = false;
             }

@@ -36,6 +36,51 @@ public class DerivedTransformTests
     }
 
     [Fact]
+    public void AParentMovedEveryFrameStillCarriesWhatIsReadBelowItAndAChildThatJoinedLate()
+    {
+        var scene = new Scene.Scene();
+        var walker = scene.CreateObject("walker");
+        var body = scene.CreateObject("body", walker);
+        var hat = scene.CreateObject("hat", body);
+        hat.LocalPosition = new Vector3(0, 1, 0);
+        int version = hat.TransformVersion;
+
+        // moved twice unread, then read only at the bottom, then moved again
+        walker.Position = new Vector3(1, 0, 0);
+        walker.Position = new Vector3(2, 0, 0);
+        Near(new Vector3(2, 1, 0), hat.Position);
+        Assert.NotEqual(version, hat.TransformVersion);
+        version = hat.TransformVersion;
+        walker.Position = new Vector3(3, 0, 0);
+        walker.Position = new Vector3(4, 0, 0);
+        Assert.NotEqual(version, hat.TransformVersion);
+        Near(new Vector3(4, 1, 0), hat.Position);
+
+        // the rotation alone is read below, then the walker turns twice
+        body.LocalRotation = Quaternion.Identity;
+        Near(Vector3.UnitZ, hat.Forward);
+        walker.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        walker.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Near(-Vector3.UnitZ, hat.Forward);
+        Near(new Vector3(4, 1, 0), hat.Position);
+
+        // a child that joins a walker moved since it was last read follows its next moves
+        walker.Position = new Vector3(5, 0, 0);
+        var flag = scene.CreateObject("flag", walker);
+        Near(Vector3.UnitX * -1f, flag.Right);
+        walker.Rotation = Quaternion.Identity;
+        walker.Position = new Vector3(6, 0, 0);
+        Near(Vector3.UnitX, flag.Right);
+        Near(new Vector3(6, 0, 0), flag.Position);
+        var moved = scene.CreateObject("moved");
+        moved.Position = new Vector3(0, 0, 9);
+        walker.Position = new Vector3(7, 0, 0);
+        moved.SetParent(hat);
+        walker.Position = new Vector3(8, 0, 0);
+        Near(new Vector3(8, 1, 9), moved.Position);
+    }
+
+    [Fact]
     public void TheCameraProjectsWithItsCurrentPlaceFieldOfViewAndScreen()
     {
         var scene = new Scene.Scene();
