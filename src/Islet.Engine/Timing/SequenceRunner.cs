@@ -61,6 +61,27 @@ public sealed class SequenceRunner
     }
 
     /// <summary>
+    /// As Start, handing back the given handle once its sequence has ended (stopped or finished),
+    /// so that a sequence started over and over (a walk) makes no garbage. Only for a handle its
+    /// owner alone holds: whoever kept it sees it running again. A handle of another runner, or
+    /// one still running, is left alone and a new one made.
+    /// </summary>
+    public SequenceHandle Start(Component? host, IEnumerator routine, SequenceHandle? reuse)
+    {
+        if (reuse == null || !reuse.done || reuse.runner != this) return Start(host, routine);
+        if (host != null && (!host.IsAlive || !host.Object.ActiveInHierarchy)) return reuse;
+        // the ended sequence's record may wait in the list for its sweep: it lets go of the handle
+        if (reuse.record != null)
+        {
+            reuse.record.Handle = null;
+            reuse.record = null;
+        }
+        reuse.done = false;
+        Begin(host, routine, reuse);
+        return reuse;
+    }
+
+    /// <summary>
     /// Starts a sequence that nothing will wait for or stop by hand (it still ends with its host):
     /// as Start, without making a handle.
     /// </summary>

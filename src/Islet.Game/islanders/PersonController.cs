@@ -22,10 +22,13 @@ public sealed class PersonController : Component
         // the stopped walk never steps again, so its walk can start over for the new one
         walk ??= new HopWalk(this);
         walk.Reset();
-        walkingCor = StartSequence(walk);
+        // on the handle of the walk before the last: the last one's handle stays ended for whoever
+        // looks at it just after the restart
+        (walkingCor, previousWalk) = (Scene.Sequences.Start(this, walk, previousWalk), walkingCor);
     }
 
     private HopWalk? walk;
+    private SequenceHandle? previousWalk;
 
     public void StopWalkingCor() => walkingCor?.Stop();
 

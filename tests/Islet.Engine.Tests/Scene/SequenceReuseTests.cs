@@ -106,4 +106,31 @@ public class SequenceReuseTests
         Frames(scene, 3);
         Assert.Equal(8, log.Count);
     }
+    [Theory]
+    [InlineData(true)]   // stopped, its record still waiting in the list
+    [InlineData(false)]  // finished on its own
+    public void AHandleStartedOverRunsOnlyTheNewSequenceAndStopsIt(bool stopFirst)
+    {
+        var scene = new Scene.Scene();
+        var host = scene.CreateObject("host").AddComponent<Host>();
+        var log = new List<string>();
+        var handle = scene.Sequences.Start(host, Steps(log, "a", 3));
+        Frames(scene, 1);
+        // still running: a new handle, and both run
+        Assert.NotSame(handle, scene.Sequences.Start(host, Steps(log, "x", 3), handle));
+        if (stopFirst) handle.Stop(); else Frames(scene, 4);
+        Assert.False(handle.IsRunning);
+
+        var again = scene.Sequences.Start(host, Steps(log, "b", 3), handle);
+        Assert.Same(handle, again);
+        Assert.True(handle.IsRunning);
+        Frames(scene, 1);
+        handle.Stop();
+        Frames(scene, 5);
+        Assert.DoesNotContain("b2", log);
+        Assert.Contains("b1", log);
+        Assert.Equal(stopFirst ? ["a0", "a1"] : ["a0", "a1", "a2", "a done"], log.Where(l => l.StartsWith('a')));
+        Assert.Contains("x done", log);
+        Assert.Equal(0, scene.Sequences.Count);
+    }
 }
