@@ -40,6 +40,7 @@ public static class WindowLauncher
         opts.OnOpened = overlay.Open;
         opts.Fonts = () => overlay.Fonts;
         opts.DrawOverlay = overlay.Draw;
+        opts.OverlayDraws = () => overlay.Draws;
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
 

@@ -7,10 +7,21 @@ using CanvasText = Islet.Engine.Canvas.Text;
 
 namespace Islet.App.CanvasDraw;
 
+/// <summary>What one canvas draw cost: draws issued, and whether (and how much of) the picture was drawn again.</summary>
+public struct CanvasStats
+{
+    public int Draws;
+    public bool Redrawn;
+    public long RedrawnPixels;
+    public override readonly string ToString() => $"canvas draws {Draws}{(Redrawn ? $" (redrawn {RedrawnPixels} px)" : "")}";
+}
+
 /// <summary>
 /// Draws a canvas over whatever is on the screen: images (tinted, turned, scaled, nine-sliced, filled)
 /// and labels (aligned, wrapped, outlined, coloured runs), in the canvas's order. Call inside
 /// BeginDrawing/EndDrawing, after the 3D scene. Blends premultiplied; restores the blend mode after.
+/// The canvas is kept as a picture: a frame where nothing on it changed only lays the picture down,
+/// and a change draws again just the parts of the picture it touches.
 /// </summary>
 public sealed class CanvasRenderer : IDisposable
 {
@@ -20,6 +31,16 @@ public sealed class CanvasRenderer : IDisposable
     private readonly ConditionalWeakTable<CanvasText, TextLayout> layouts = new();
     private readonly Dictionary<uint, FontMetrics> metrics = new();
     private readonly QuadQueue queue = new();
+    private readonly CanvasPicture picture = new();
+    private readonly DirtyRegion dirty = new();
+    private readonly CoverageGrid coverage = new();
+    private readonly List<PixelRect> parts = new();
+    // this frame's items, and those the picture shows, with where each landed
+    private DrawKey[] keys = new DrawKey[64], drawnKeys = new DrawKey[64];
+    private PixelRect[] boxes = new PixelRect[64], drawnBoxes = new PixelRect[64];
+    private int drawnCount, keptWidth, keptHeight, changedFrom, changedTo;
+    private bool sameCount, pictureValid;
+    private CanvasStats stats;
 
     public SpriteCache Sprites { get; }
 
@@ -39,23 +60,150 @@ public sealed class CanvasRenderer : IDisposable
         this.ownsSprites = ownsSprites;
     }
 
+    /// <summary>
+    /// Keep the canvas as a picture and draw again only the parts that change (on by default; off, every
+    /// frame draws it all straight to the screen).
+    /// </summary>
+    public bool KeepPicture { get; set; } = true;
+
+    /// <summary>What the last Draw cost.</summary>
+    public CanvasStats Stats => stats;
+
     public void Draw(CanvasRoot root)
     {
         if (FollowWindowSize) root.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         root.CollectDrawList(items);
+        stats = default;
+        if (KeepPicture && picture.Ensure(root.ScreenWidth, root.ScreenHeight)) DrawKept();
+        else DrawStraight();
+        items.Clear();
+    }
+
+    private void DrawStraight()
+    {
+        pictureValid = false;
         if (items.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        QueueAll(null);
+        stats.Draws = queue.DrawWithin(new PixelRect(int.MinValue / 2, int.MinValue / 2, int.MaxValue / 2, int.MaxValue / 2));
+        stats.Redrawn = true;
+        queue.Clear();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Brings the kept picture up to date where the canvas changed, then lays it down.</summary>
+    private void DrawKept()
+    {
+        int w = picture.Width, h = picture.Height;
+        if (!pictureValid || w != keptWidth || h != keptHeight) FindChangesAll(w, h);
+        else FindChanges(w, h);
+        if (!dirty.IsEmpty) Redraw(w, h);
+        if (parts.Count == 0) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        picture.Draw(parts);
+        Raylib.EndBlendMode();
+        stats.Draws++;
+    }
+
+    private void FindChangesAll(int w, int h)
+    {
+        MakeKeys();
+        dirty.Reset(w, h);
+        dirty.AddWhole();
+    }
+
+    /// <summary>
+    /// Compares this frame's keys with the drawn ones: what differs, between the common start and
+    /// the common end of the two lists, is dirty where it was and where it will be.
+    /// </summary>
+    private void FindChanges(int w, int h)
+    {
+        MakeKeys();
+        dirty.Reset(w, h);
+        int n = items.Count, old = drawnCount;
+        int head = 0;
+        while (head < n && head < old && keys[head].Equals(drawnKeys[head])) head++;
+        if (head == n && head == old) return;
+        int tail = 0;
+        while (tail < n - head && tail < old - head && keys[n - 1 - tail].Equals(drawnKeys[old - 1 - tail])) tail++;
+        for (int i = head; i < old - tail; i++)
+        {
+            // with as many items between, only those that differ; else all of them
+            if (n - tail - head == old - tail - head && keys[i].Equals(drawnKeys[i])) continue;
+            dirty.Add(drawnBoxes[i]);
+        }
+        // where changed items will be is known once they are queued: marked as dirty then
+        changedFrom = head;
+        changedTo = n - tail;
+        sameCount = n - tail - head == old - tail - head;
+    }
+
+    private void MakeKeys()
+    {
+        int n = items.Count;
+        if (keys.Length < n) Array.Resize(ref keys, Math.Max(n, keys.Length * 2));
+        for (int i = 0; i < n; i++)
+        {
+            var item = items[i];
+            uint font = item.Graphic is CanvasText t ? fonts.Get(t.Font).Texture.Id : 0;
+            keys[i] = DrawKey.Of(item, font);
+        }
+        changedFrom = 0;
+        changedTo = n;
+        sameCount = false;
+    }
+
+    private void Redraw(int w, int h)
+    {
+        int n = items.Count;
+        if (boxes.Length < n) Array.Resize(ref boxes, Math.Max(n, keys.Length));
+        QueueAll(boxes);
+        for (int i = changedFrom; i < changedTo; i++)
+            if (!sameCount || !keys[i].Equals(drawnKeys[i])) dirty.Add(boxes[i]);
+
+        picture.Begin();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        for (int r = 0; r < dirty.Count; r++)
+        {
+            var rect = dirty[r];
+            picture.Clip(rect);
+            CanvasPicture.ClearClipped();
+            stats.Draws += queue.DrawWithin(rect);
+            stats.RedrawnPixels += rect.Area;
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        picture.End();
+        queue.Clear();
+        stats.Redrawn = true;
+
+        coverage.Reset(w, h);
+        for (int i = 0; i < n; i++) coverage.Mark(boxes[i]);
+        coverage.CollectRects(parts);
+
+        (drawnKeys, keys) = (keys, drawnKeys);
+        (drawnBoxes, boxes) = (boxes, drawnBoxes);
+        drawnCount = n;
+        keptWidth = w;
+        keptHeight = h;
+        pictureValid = true;
+    }
+
+    /// <summary>Queues every item's quads; with an array, notes where each item lands.</summary>
+    private void QueueAll(PixelRect[]? landsAt)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var q = item.Quad;
+            int mark = queue.QuadCount;
             BeginLocal(q);
             if (item.Graphic is CanvasImage img) DrawImage(img, q);
             else if (item.Graphic is CanvasText txt) DrawText(txt, q);
+            if (landsAt == null) continue;
+            var (x0, y0, x1, y1) = queue.BoxSince(mark);
+            landsAt[i] = PixelRect.Around(x0, y0, x1, y1, picture.Width, picture.Height);
         }
-        queue.Flush();
-        Raylib.EndBlendMode();
-        items.Clear();
     }
 
     /// <summary>From here on, draw in the element's reference pixels: (0, 0) its top-left, y down.</summary>
@@ -247,6 +395,8 @@ public sealed class CanvasRenderer : IDisposable
 
     public void Dispose()
     {
+        picture.Dispose();
+        pictureValid = false;
         if (ownsSprites) Sprites.Dispose();
         metrics.Clear();
     }

@@ -72,12 +72,20 @@ public static class WindowHost
         bool firstFrameReported = false;
         int targetFps = host.Scene.Clock.TargetFrameRate;
         long allocatedAtStart = 0, allocatedAtSteady = 0;
+        double lastThreadCpu = bench != null ? CpuClock.ThreadMs() : 0, lastProcessCpu = bench != null ? CpuClock.ProcessMs() : 0;
 
         while (!Raylib.WindowShouldClose())
         {
             double frameStart = clock.Elapsed.TotalMilliseconds;
             double wallMs = frameStart - lastFrameStart;
             lastFrameStart = frameStart;
+            double threadCpuMs = 0, processCpuMs = 0;
+            if (bench != null)
+            {
+                double t = CpuClock.ThreadMs(), p = CpuClock.ProcessMs();
+                threadCpuMs = t - lastThreadCpu; processCpuMs = p - lastProcessCpu;
+                lastThreadCpu = t; lastProcessCpu = p;
+            }
 
             if (host.Scene.Clock.TargetFrameRate != targetFps && !opts.Uncapped)
             {
@@ -132,8 +140,15 @@ public static class WindowHost
             Raylib.EndDrawing();
 
             if (bench != null && drawn == 1) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            if (bench != null && drawn > 1) bench.Add(cpuMs, wallMs, gameMs, drawMs);
-            if (bench != null && drawn > 1 && bench.Count == bench.SteadyFrom) allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+            if (bench != null && drawn > 1)
+            {
+                bench.Add(new FrameSample
+                {
+                    CpuMs = cpuMs, WallMs = wallMs, GameMs = gameMs, DrawMs = drawMs, ThreadCpuMs = threadCpuMs, ProcessCpuMs = processCpuMs,
+                    Draws3D = minimised ? 0 : renderer.Stats.DrawCalls, CanvasDraws = minimised ? 0 : opts.OverlayDraws?.Invoke() ?? 0,
+                });
+                if (bench.SteadyStarted) allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (capture) break;
             if (bench != null && bench.Full)
             {
