@@ -10,7 +10,7 @@ namespace Islet.App.CanvasDraw;
 /// </summary>
 internal sealed unsafe class CanvasPicture : IDisposable
 {
-    private uint fbo, color;
+    private uint fbo, color, shown;
     private int width, height;
     private Matrix4x4 screenProjection;
 
@@ -38,6 +38,9 @@ internal sealed unsafe class CanvasPicture : IDisposable
         }
         width = w;
         height = h;
+        shown = color;
+        if (Islet.App.Render.GlExtras.CanCopy) shown = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (shown == 0) shown = color;
         return true;
     }
 
@@ -79,13 +82,14 @@ internal sealed unsafe class CanvasPicture : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.DisableFramebuffer();
+        if (shown != color && !Islet.App.Render.GlExtras.CopyTexture(color, shown, width, height)) { Rlgl.UnloadTexture(shown); shown = color; }
         // the picture is the screen's size: the viewport is the screen's again
     }
 
     /// <summary>Lays these parts of the picture over the screen, pixel for pixel (premultiplied blending set).</summary>
     public void Draw(List<PixelRect> parts)
     {
-        var tex = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = new Texture2D { Id = shown, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
@@ -96,9 +100,10 @@ internal sealed unsafe class CanvasPicture : IDisposable
 
     private void Release()
     {
+        if (shown != 0 && shown != color) Rlgl.UnloadTexture(shown);
         if (color != 0) Rlgl.UnloadTexture(color);
         if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
-        fbo = color = 0;
+        fbo = color = shown = 0;
         width = height = 0;
     }
 
