@@ -50,7 +50,10 @@ public static class WorldCommands
         return b.Position + new Vector3(0f, 2f, 0f);
     }
 
-    /// <summary>On the line through the island's centre, 15 units beyond the outermost tile edge of that side.</summary>
+    /// <summary>
+    /// Off that side of the island, a point a tap there sends that side's wave from: on screen and
+    /// in front of everything (see <see cref="SeaAim"/>).
+    /// </summary>
     public static Vector3 SeaPoint(ScriptContext ctx, int side)
     {
         var tiles = ctx.Session.Game.tiles;
@@ -62,15 +65,11 @@ public static class WorldCommands
             minZ = Math.Min(minZ, p.Z); maxZ = Math.Max(maxZ, p.Z);
         }
         if (tiles.ChildCount == 0) { minX = maxX = minZ = maxZ = 0f; }
-        float half = 5f, beyond = 15f, y = ctx.Session.Game.water.Position.Y;
-        float cx = (minX + maxX) / 2f, cz = (minZ + maxZ) / 2f;
-        return side switch
-        {
-            0 => new Vector3(minX - half - beyond, y, cz),
-            1 => new Vector3(cx, y, minZ - half - beyond),
-            2 => new Vector3(maxX + half + beyond, y, cz),
-            _ => new Vector3(cx, y, maxZ + half + beyond),
-        };
+        float half = 5f, y = ctx.Session.Game.water.Position.Y;
+        var centre = new Vector3((minX + maxX) / 2f, y, (minZ + maxZ) / 2f);
+        var extent = new Vector2((maxX - minX) / 2f + half, (maxZ - minZ) / 2f + half);
+        var game = ctx.Session.Game;
+        return SeaAim.Find(ctx.Session.Camera, Islet.Engine.Physics.PhysicsWorld.Of(ctx.Session.Scene), game.tilesLayerMask, centre, extent, y, side);
     }
 
     private static IEnumerable<bool> Expand(ScriptContext ctx, ScriptLine l)
