@@ -38,8 +38,9 @@ public sealed class CanvasRenderer : IDisposable
     // this frame's items, and those the picture shows, with where each landed
     private DrawKey[] keys = new DrawKey[64], drawnKeys = new DrawKey[64];
     private PixelRect[] boxes = new PixelRect[64], drawnBoxes = new PixelRect[64];
-    private int drawnCount, keptWidth, keptHeight, changedFrom, changedTo;
-    private bool sameCount, pictureValid;
+    private int drawnCount, keptWidth, keptHeight;
+    private DrawListDiff.Changed changed;
+    private bool pictureValid;
     private CanvasStats stats;
 
     public SpriteCache Sprites { get; }
@@ -112,30 +113,12 @@ public sealed class CanvasRenderer : IDisposable
         dirty.AddWhole();
     }
 
-    /// <summary>
-    /// Compares this frame's keys with the drawn ones: what differs, between the common start and
-    /// the common end of the two lists, is dirty where it was and where it will be.
-    /// </summary>
+    /// <summary>Compares this frame's keys with the drawn ones (see <see cref="DrawListDiff"/>).</summary>
     private void FindChanges(int w, int h)
     {
         MakeKeys();
         dirty.Reset(w, h);
-        int n = items.Count, old = drawnCount;
-        int head = 0;
-        while (head < n && head < old && keys[head].Equals(drawnKeys[head])) head++;
-        if (head == n && head == old) return;
-        int tail = 0;
-        while (tail < n - head && tail < old - head && keys[n - 1 - tail].Equals(drawnKeys[old - 1 - tail])) tail++;
-        for (int i = head; i < old - tail; i++)
-        {
-            // with as many items between, only those that differ; else all of them
-            if (n - tail - head == old - tail - head && keys[i].Equals(drawnKeys[i])) continue;
-            dirty.Add(drawnBoxes[i]);
-        }
-        // where changed items will be is known once they are queued: marked as dirty then
-        changedFrom = head;
-        changedTo = n - tail;
-        sameCount = n - tail - head == old - tail - head;
+        changed = DrawListDiff.Compare(keys.AsSpan(0, items.Count), drawnKeys.AsSpan(0, drawnCount), drawnBoxes.AsSpan(0, drawnCount), dirty);
     }
 
     private void MakeKeys()
@@ -148,9 +131,7 @@ public sealed class CanvasRenderer : IDisposable
             uint font = item.Graphic is CanvasText t ? fonts.Get(t.Font).Texture.Id : 0;
             keys[i] = DrawKey.Of(item, font);
         }
-        changedFrom = 0;
-        changedTo = n;
-        sameCount = false;
+        changed = new DrawListDiff.Changed(0, n, false);
     }
 
     private void Redraw(int w, int h)
@@ -158,8 +139,7 @@ public sealed class CanvasRenderer : IDisposable
         int n = items.Count;
         if (boxes.Length < n) Array.Resize(ref boxes, Math.Max(n, keys.Length));
         QueueAll(boxes);
-        for (int i = changedFrom; i < changedTo; i++)
-            if (!sameCount || !keys[i].Equals(drawnKeys[i])) dirty.Add(boxes[i]);
+        DrawListDiff.MarkNew(keys.AsSpan(0, n), drawnKeys.AsSpan(0, drawnCount), boxes.AsSpan(0, n), changed, dirty);
 
         picture.Begin();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
