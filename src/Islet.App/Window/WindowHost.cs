@@ -155,7 +155,7 @@ public static class WindowHost
                 long now = GC.GetAllocatedBytesForCurrentThread();
                 long perFrame = (now - allocatedAtStart) / Math.Max(1, drawn - 1);
                 long steadyPerFrame = (now - allocatedAtSteady) / Math.Max(1, bench.Count - bench.SteadyFrom);
-                opts.Out.WriteLine(bench.Report(width, height, $"alloc_bytes_per_frame={perFrame} steady_alloc_bytes_per_frame={steadyPerFrame} {renderer.Stats}"));
+                opts.Out.WriteLine(bench.Report(width, height, $"alloc_bytes_per_frame={perFrame} steady_alloc_bytes_per_frame={steadyPerFrame} gc_counts={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} managed_heap_mb={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F1} {renderer.Stats}"));
                 break;
             }
         }
