@@ -1,4 +1,5 @@
 using System.Numerics;
+using Islet.App.Render;
 using Raylib_cs;
 
 namespace Islet.App.CanvasDraw;
@@ -6,11 +7,14 @@ namespace Islet.App.CanvasDraw;
 /// <summary>
 /// The canvas as last drawn, kept offscreen at the window's size in premultiplied colour over
 /// transparent black. Laid over the scene with the same blending the canvas itself uses, it gives the
-/// picture the canvas would have drawn. Parts of it are drawn again as the canvas changes.
+/// picture the canvas would have drawn. Parts of it are drawn again as the canvas changes: into the
+/// shared scratch texture, then copied into the kept picture, since software GL makes a draw that
+/// samples a texture it has drawn into wait for all the drawing queued before it.
 /// </summary>
 internal sealed unsafe class CanvasPicture : IDisposable
 {
-    private uint fbo, color, shown;
+    private uint fbo, shown, own, attached;
+    private bool shared;
     private int width, height;
     private Matrix4x4 screenProjection;
 
@@ -23,55 +27,64 @@ internal sealed unsafe class CanvasPicture : IDisposable
         if (fbo != 0 && w == width && h == height) return true;
         Release();
         if (w <= 0 || h <= 0) return false;
-        color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         fbo = Rlgl.LoadFramebuffer();
-        if (color == 0 || fbo == 0)
-        {
-            Release();
-            return false;
-        }
-        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(fbo))
-        {
-            Release();
-            return false;
-        }
+        shown = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        shared = ScratchColor.Available;
+        // without copies, the picture is drawn into and sampled from the same texture
+        if (!shared) own = shown;
+        else ScratchColor.Join();
         width = w;
         height = h;
-        shown = color;
-        if (Islet.App.Render.GlExtras.CanCopy) shown = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (shown == 0) shown = color;
+        if (fbo == 0 || shown == 0)
+        {
+            Release();
+            return false;
+        }
         return true;
     }
 
     /// <summary>
-    /// From here on, drawing lands in the picture, in screen pixels. Its rows are kept top first, as
-    /// the window stores its own, so that the rasteriser makes the same choice at every edge.
+    /// From here on, drawing lands in the picture, in screen pixels; false if it cannot. Its rows
+    /// are kept top first, as the window stores its own, so that the rasteriser makes the same
+    /// choice at every edge.
     /// </summary>
-    public void Begin()
+    public bool Begin()
     {
         Rlgl.DrawRenderBatchActive();
+        uint target = shared ? ScratchColor.Get(width, height) : own;
+        if (target == 0) return false;
+        Rlgl.FramebufferAttach(fbo, target, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (target != attached)
+        {
+            if (!Rlgl.FramebufferComplete(fbo)) return false;
+            attached = target;
+        }
         Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, width, height);
         // set outright, not through rlgl's matrix stack, which the quads' placements use
         screenProjection = Rlgl.GetMatrixProjection();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, 0, 1));
         // upside down, every quad is wound the other way
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        return true;
     }
 
-    /// <summary>Only this part is drawn (and cleared) until the next call; flushes what is queued first.</summary>
+    /// <summary>Only this part is drawn (and cleared) until <see cref="Keep"/>; flushes what is queued first.</summary>
     public void Clip(in PixelRect r)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(r.X0, r.Y0, r.Width, r.Height);
-    }
-
-    /// <summary>Makes the clipped part transparent.</summary>
-    public static void ClearClipped()
-    {
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>What was drawn in this part becomes the picture's.</summary>
+    public void Keep(in PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (shared) GlExtras.CopyRegion(attached, shown, r.X0, r.Y0, r.Width, r.Height);
     }
 
     /// <summary>Back to the screen.</summary>
@@ -82,8 +95,7 @@ internal sealed unsafe class CanvasPicture : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.DisableFramebuffer();
-        if (shown != color && !Islet.App.Render.GlExtras.CopyTexture(color, shown, width, height)) { Rlgl.UnloadTexture(shown); shown = color; }
-        // the picture is the screen's size: the viewport is the screen's again
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>Lays these parts of the picture over the screen, pixel for pixel (premultiplied blending set).</summary>
@@ -100,10 +112,11 @@ internal sealed unsafe class CanvasPicture : IDisposable
 
     private void Release()
     {
-        if (shown != 0 && shown != color) Rlgl.UnloadTexture(shown);
-        if (color != 0) Rlgl.UnloadTexture(color);
+        if (shown != 0) Rlgl.UnloadTexture(shown);
         if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
-        fbo = color = shown = 0;
+        if (shared) ScratchColor.Leave();
+        fbo = shown = own = attached = 0;
+        shared = false;
         width = height = 0;
     }
 

@@ -141,14 +141,23 @@ public sealed class CanvasRenderer : IDisposable
         QueueAll(boxes);
         DrawListDiff.MarkNew(keys.AsSpan(0, n), drawnKeys.AsSpan(0, drawnCount), boxes.AsSpan(0, n), changed, dirty);
 
-        picture.Begin();
+        if (!picture.Begin())
+        {
+            // no offscreen picture after all: straight to the screen from now on
+            queue.Clear();
+            KeepPicture = false;
+            pictureValid = false;
+            parts.Clear();
+            DrawStraight();
+            return;
+        }
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         for (int r = 0; r < dirty.Count; r++)
         {
             var rect = dirty[r];
             picture.Clip(rect);
-            CanvasPicture.ClearClipped();
             stats.Draws += queue.DrawWithin(rect);
+            picture.Keep(rect);
             stats.RedrawnPixels += rect.Area;
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
