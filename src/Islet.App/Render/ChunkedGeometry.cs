@@ -99,7 +99,7 @@ internal sealed class ChunkedGeometry : IDisposable
         for (int i = 0; i < used; i++)
         {
             var c = chunks[i];
-            c.Buffer.Upload(c.Vertices.AsSpan(0, c.VertexCount), c.Indices.AsSpan(0, c.IndexCount));
+            c.Buffer.Upload(c.Vertices.AsSpan(0, c.VertexCount), c.Indices.AsSpan(0, c.IndexCount), exactFit: !keepCopy);
             if (keepCopy) continue;
             Scratch.Keep(i, c);
             c.Vertices = [];
