@@ -1,0 +1,60 @@
+using SkiaSharp;
+
+namespace Islet.App.Tests;
+
+/// <summary>
+/// The canvas kept as a picture in the window: after changes made in play, what shows is what a
+/// canvas drawn afresh in that state shows.
+/// </summary>
+public class CanvasPictureTests
+{
+    [Fact]
+    public void After_a_purchase_the_counters_and_the_upgrade_panel_show_as_a_fresh_start_in_that_state_draws_them()
+    {
+        using var display = new VirtualDisplay();
+        string dir = Path.Combine(Path.GetTempPath(), "islet-picture-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // bought in play: the coins, the size's level and its price change on a picture already kept
+            var played = Shot(display, dir, "played", "store-int FTUE 10\nstore-int Coins 100\nwait 1.5\npress Wave Upgrades/Size Row/Buy Size\nwait 1.6\n");
+            // the same state from the start
+            var fresh = Shot(display, dir, "fresh", "store-int FTUE 10\nstore-int Coins 95\nstore-int Wave Size 2\nwait 3.2\n");
+            using (played)
+            using (fresh)
+            {
+                // the wave upgrades panel and the coin counter, over the still sky and an opaque panel
+                Assert.True(Differing(played, fresh, 20, 226, 236, 508) < 40, "the upgrade panel differs");
+                Assert.True(Differing(played, fresh, 682, 18, 808, 66) < 20, "the coin counter differs");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static SKBitmap Shot(VirtualDisplay display, string dir, string name, string script)
+    {
+        string png = Path.Combine(dir, name + ".png"), file = Path.Combine(dir, name + ".txt");
+        File.WriteAllText(file, script);
+        var (code, _, stderr) = GameProcess.Run(display.Name, TimeSpan.FromMinutes(2),
+            "--save", Path.Combine(dir, name + ".db"), "--script", file, "--screenshot", png, "--frames", "180");
+        Assert.True(code == 0, "exit " + code + ": " + stderr);
+        return SKBitmap.Decode(png);
+    }
+
+    /// <summary>Pixels in the rectangle where any channel differs by more than a rounding step or two.</summary>
+    private static int Differing(SKBitmap a, SKBitmap b, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) > 2 || Math.Abs(p.Green - q.Green) > 2 || Math.Abs(p.Blue - q.Blue) > 2) n++;
+            }
+        return n;
+    }
+}
