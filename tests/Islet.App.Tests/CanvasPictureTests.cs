@@ -6,6 +6,7 @@ namespace Islet.App.Tests;
 /// The canvas kept as a picture in the window: after changes made in play, what shows is what a
 /// canvas drawn afresh in that state shows.
 /// </summary>
+[Collection(WindowTests.Name)]
 public class CanvasPictureTests
 {
     [Fact]
@@ -34,12 +35,37 @@ public class CanvasPictureTests
         }
     }
 
-    private static SKBitmap Shot(VirtualDisplay display, string dir, string name, string script)
+    [Fact]
+    public void A_pop_up_opened_in_play_over_a_kept_picture_shows_its_card()
+    {
+        using var display = new VirtualDisplay();
+        string dir = Path.Combine(Path.GetTempPath(), "islet-picture-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // the dimmer and the card join the canvas drawing nothing (clear, scaled to nothing) and then grow in
+            using var shot = Shot(display, dir, "opened", "store-int FTUE 10\nwait 1.5\ntap-building 0\nwait 1.5\n", frames: 175);
+            int card = 0;
+            for (int y = 200; y < 500; y += 4)
+                for (int x = 420; x < 860; x += 4)
+                {
+                    var c = shot.GetPixel(x, y);
+                    if (c.Red > 245 && c.Green > 236 && c.Blue is > 210 and < 240) card++;
+                }
+            Assert.True(card > 2000, $"no card on the screen ({card} of its pixels)");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static SKBitmap Shot(VirtualDisplay display, string dir, string name, string script, int frames = 180)
     {
         string png = Path.Combine(dir, name + ".png"), file = Path.Combine(dir, name + ".txt");
         File.WriteAllText(file, script);
         var (code, _, stderr) = GameProcess.Run(display.Name, TimeSpan.FromMinutes(2),
-            "--save", Path.Combine(dir, name + ".db"), "--script", file, "--screenshot", png, "--frames", "180");
+            "--save", Path.Combine(dir, name + ".db"), "--script", file, "--screenshot", png, "--frames", frames.ToString());
         Assert.True(code == 0, "exit " + code + ": " + stderr);
         return SKBitmap.Decode(png);
     }

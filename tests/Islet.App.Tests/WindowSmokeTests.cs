@@ -2,6 +2,7 @@ using SkiaSharp;
 
 namespace Islet.App.Tests;
 
+[Collection(WindowTests.Name)]
 public class WindowSmokeTests
 {
     [Fact]

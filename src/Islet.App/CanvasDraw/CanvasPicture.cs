@@ -44,9 +44,9 @@ internal sealed unsafe class CanvasPicture : IDisposable
     }
 
     /// <summary>
-    /// From here on, drawing lands in the picture, in screen pixels; false if it cannot. Its rows
-    /// are kept top first, as the window stores its own, so that the rasteriser makes the same
-    /// choice at every edge.
+    /// From here on, drawing lands in the picture, in screen pixels, through the screen's own
+    /// projection (so its rows are stored bottom first, and laid down turned back); false if it
+    /// cannot. Drawn so, every edge falls on the pixels it falls on in the window.
     /// </summary>
     public bool Begin()
     {
@@ -63,19 +63,17 @@ internal sealed unsafe class CanvasPicture : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         // set outright, not through rlgl's matrix stack, which the quads' placements use
         screenProjection = Rlgl.GetMatrixProjection();
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, 0, 1));
-        // upside down, every quad is wound the other way
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
         Rlgl.DisableDepthTest();
         return true;
     }
 
-    /// <summary>Only this part is drawn (and cleared) until <see cref="Keep"/>; flushes what is queued first.</summary>
+    /// <summary>Only this part (screen pixels, y down) is drawn, cleared first, until <see cref="Keep"/>; flushes what is queued first.</summary>
     public void Clip(in PixelRect r)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X0, r.Y0, r.Width, r.Height);
+        Rlgl.Scissor(r.X0, height - r.Y1, r.Width, r.Height);
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
     }
@@ -84,7 +82,7 @@ internal sealed unsafe class CanvasPicture : IDisposable
     public void Keep(in PixelRect r)
     {
         Rlgl.DrawRenderBatchActive();
-        if (shared) GlExtras.CopyRegion(attached, shown, r.X0, r.Y0, r.Width, r.Height);
+        if (shared) GlExtras.CopyRegion(attached, shown, r.X0, height - r.Y1, r.Width, r.Height);
     }
 
     /// <summary>Back to the screen.</summary>
@@ -92,7 +90,6 @@ internal sealed unsafe class CanvasPicture : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -106,7 +103,7 @@ internal sealed unsafe class CanvasPicture : IDisposable
         {
             var p = parts[i];
             var r = new Rectangle(p.X0, p.Y0, p.Width, p.Height);
-            Raylib.DrawTexturePro(tex, r, r, Vector2.Zero, 0f, Color.White);
+            Raylib.DrawTexturePro(tex, new Rectangle(p.X0, height - p.Y1, p.Width, -p.Height), r, Vector2.Zero, 0f, Color.White);
         }
     }
 

@@ -98,7 +98,8 @@ public sealed class CanvasRenderer : IDisposable
         int w = picture.Width, h = picture.Height;
         if (!pictureValid || w != keptWidth || h != keptHeight) FindChangesAll(w, h);
         else FindChanges(w, h);
-        if (!dirty.IsEmpty) Redraw(w, h);
+        // items that drew nothing before (just shown, fading in) are dirty only where they now land
+        if (!dirty.IsEmpty || changed.To > changed.From) Redraw(w, h);
         if (parts.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         picture.Draw(parts);
@@ -141,6 +142,28 @@ public sealed class CanvasRenderer : IDisposable
         QueueAll(boxes);
         DrawListDiff.MarkNew(keys.AsSpan(0, n), drawnKeys.AsSpan(0, drawnCount), boxes.AsSpan(0, n), changed, dirty);
 
+        if (!dirty.IsEmpty)
+        {
+            if (!DrawDirty()) return;
+            stats.Redrawn = true;
+        }
+        queue.Clear(); // with nothing dirty, changed where nothing shows (a fade from clear)
+
+        coverage.Reset(w, h);
+        for (int i = 0; i < n; i++) coverage.Mark(boxes[i]);
+        coverage.CollectRects(parts);
+
+        (drawnKeys, keys) = (keys, drawnKeys);
+        (drawnBoxes, boxes) = (boxes, drawnBoxes);
+        drawnCount = n;
+        keptWidth = w;
+        keptHeight = h;
+        pictureValid = true;
+    }
+
+    /// <summary>Draws the queued quads again in the dirty parts of the picture; false (and drawn straight) without a picture.</summary>
+    private bool DrawDirty()
+    {
         if (!picture.Begin())
         {
             // no offscreen picture after all: straight to the screen from now on
@@ -149,7 +172,7 @@ public sealed class CanvasRenderer : IDisposable
             pictureValid = false;
             parts.Clear();
             DrawStraight();
-            return;
+            return false;
         }
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         for (int r = 0; r < dirty.Count; r++)
@@ -162,19 +185,7 @@ public sealed class CanvasRenderer : IDisposable
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         picture.End();
-        queue.Clear();
-        stats.Redrawn = true;
-
-        coverage.Reset(w, h);
-        for (int i = 0; i < n; i++) coverage.Mark(boxes[i]);
-        coverage.CollectRects(parts);
-
-        (drawnKeys, keys) = (keys, drawnKeys);
-        (drawnBoxes, boxes) = (boxes, drawnBoxes);
-        drawnCount = n;
-        keptWidth = w;
-        keptHeight = h;
-        pictureValid = true;
+        return true;
     }
 
     /// <summary>Queues every item's quads; with an array, notes where each item lands.</summary>
