@@ -8,6 +8,8 @@ public sealed class LaunchOptions
     public string? ScriptPath;
     public string? ScreenshotPath;
     public int Frames = 60;
+    /// <summary>--frames was written out; otherwise a screenshot with a script waits for the script's end.</summary>
+    public bool FramesGiven;
     public int BenchFrames;
     public string? ContentDirectory;
     public string? WindowSize;

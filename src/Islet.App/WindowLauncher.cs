@@ -17,12 +17,13 @@ public static class WindowLauncher
             Out = stdout,
             Err = stderr,
         };
-        if (o.WindowSize != null && TryParseSize(o.WindowSize, out int w, out int h))
+        if (o.WindowSize != null && WindowSizeText.TryParse(o.WindowSize, out int w, out int h))
         {
             opts.Width = w;
             opts.Height = h;
         }
         if (o.ScreenshotPath != null || o.BenchFrames > 0) opts.FixedStep = true;
+        if (PlayersOwnRun(o, script)) RememberWindow(opts, session, o.WindowSize == null);
 
         ScriptRunner? runner = null;
         if (script != null)
@@ -33,13 +34,25 @@ public static class WindowLauncher
             opts.FixedStep = true;
             opts.FeedPointer = false;
             opts.PerFrame = runner.NextFrame;
+            // without --frames, the screenshot shows where the script left the game
+            if (o.ScreenshotPath != null && !o.FramesGiven)
+            {
+                opts.Frames = int.MaxValue;
+                opts.CaptureAtScriptEnd = true;
+            }
         }
 
         var overlay = new Overlay(session);
         opts.BeforeOpen = overlay.Prepare;
         opts.OnOpened = overlay.Open;
         opts.Fonts = () => overlay.Fonts;
-        opts.DrawOverlay = overlay.Draw;
+        var cursor = new HandCursor();
+        var canvas = session.Host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
+        opts.DrawOverlay = () =>
+        {
+            overlay.Draw();
+            cursor.Update(canvas);
+        };
         opts.OverlayDraws = () => overlay.Draws;
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
@@ -55,10 +68,14 @@ public static class WindowLauncher
         }
     }
 
-    private static bool TryParseSize(string s, out int w, out int h)
+    /// <summary>Automation and measurements want the window as they ask for it; only play remembers it.</summary>
+    private static bool PlayersOwnRun(LaunchOptions o, Script? script) => script == null && o.ScreenshotPath == null && o.BenchFrames == 0;
+
+    private static void RememberWindow(WindowOptions opts, GameSession session, bool restore)
     {
-        w = h = 0;
-        var parts = s.ToLowerInvariant().Split('x');
-        return parts.Length == 2 && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h) && w >= 64 && h >= 64;
+        // with --size the window opens as asked, and is remembered from there
+        var memory = new WindowMemory(session.Store, opts.Width, opts.Height) { RestoreOnOpen = restore };
+        if (restore && memory.OpeningSize is { } size) (opts.Width, opts.Height) = size;
+        opts.Memory = memory;
     }
 }

@@ -27,16 +27,22 @@ public static class IsletScene
         // on a fresh game grows the first ring) runs before the controls that read the beach level
         var gameObj = scene.CreateObject("Game Controller");
         var game = gameObj.AddComponent<GameController>();
+        gameObj.AddComponent<PopUpKeysController>();
 
+        var view = content.Camera;
         var camObj = scene.CreateObject("Main Camera");
-        // low enough that the horizon and the sky show above the sea
-        camObj.LocalPosition = new Vector3(-40f, 29f, -50f);
-        camObj.LookAt(Vector3.Zero);
+        // low enough that the horizon and the sky show above the sea; the framing moves it along this view
+        camObj.LocalPosition = view.Position;
+        camObj.LookAt(view.LookAt);
         var camera = camObj.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camObj.AddComponent<CameraController>();
+        camera.FieldOfView = view.FieldOfView;
+        var pinch = camObj.AddComponent<CameraController>();
+        pinch.minFieldOfView = view.MinFieldOfView;
+        pinch.maxFieldOfView = view.MaxFieldOfView;
         Camera.Main = camera;
         camObj.AddComponent<DragCamera>();
+        var framing = CameraRig.AddDesktopControls(camObj, view);
+        var sound = SoundSetup.Attach(camObj, content.Sound);
 
         var water = Sea.Build(scene, content);
 
@@ -50,9 +56,12 @@ public static class IsletScene
         var decors = scene.CreateObject("Decors");
 
         var hud = HudBuilder.Build(scene, content);
+        framing.recentreButton = RecentreControl.Build(hud.Canvas, view, framing);
+        TutorialHands.AimTileHand(hud.HandsSection, GameController.GridStep * TilesScale);
+        SoundSetup.Note(sound, hud.Canvas);
 
         var services = scene.CreateObject("Services");
-        services.AddComponent<AnalyticsManager>();
+        services.AddComponent<AnalyticsManager>().appToken = content.Analytics.AppToken;
         var surface = services.AddComponent<NavSurface>();
         surface.Configure(tiles, scene.Layers.Mask("Tiles"), buildings, scene.Layers.Mask("Buildings"));
 
@@ -114,6 +123,7 @@ public static class IsletScene
         // the islet's spots, and their build markers over everything else on the canvas but the pop-ups
         var spots = RockyIslet.Build(scene, content.Spots);
         BuildMarkers.Build(hud.Canvas, spots, content.Spots);
+        SaveNote.Build(hud.Canvas, content);
 
         return new BuiltScene(game, camera, hud.Canvas);
     }

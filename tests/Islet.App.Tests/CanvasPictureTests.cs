@@ -6,13 +6,12 @@ namespace Islet.App.Tests;
 /// The canvas kept as a picture in the window: after changes made in play, what shows is what a
 /// canvas drawn afresh in that state shows.
 /// </summary>
-[Collection(WindowTests.Name)]
-public class CanvasPictureTests
+[Collection(WindowCollection.Name)]
+public class CanvasPictureTests(VirtualDisplay display)
 {
     [Fact]
     public void After_a_purchase_the_counters_and_the_upgrade_panel_show_as_a_fresh_start_in_that_state_draws_them()
     {
-        using var display = new VirtualDisplay();
         string dir = Path.Combine(Path.GetTempPath(), "islet-picture-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -38,7 +37,6 @@ public class CanvasPictureTests
     [Fact]
     public void A_pop_up_opened_in_play_over_a_kept_picture_shows_its_card()
     {
-        using var display = new VirtualDisplay();
         string dir = Path.Combine(Path.GetTempPath(), "islet-picture-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try

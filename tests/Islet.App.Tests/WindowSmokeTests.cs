@@ -2,13 +2,12 @@ using SkiaSharp;
 
 namespace Islet.App.Tests;
 
-[Collection(WindowTests.Name)]
-public class WindowSmokeTests
+[Collection(WindowCollection.Name)]
+public class WindowSmokeTests(VirtualDisplay display)
 {
     [Fact]
     public void TheWindowShowsTheSeaTheIslandAndTheCounters()
     {
-        using var display = new VirtualDisplay();
         string dir = Path.Combine(Path.GetTempPath(), "islet-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -29,10 +28,11 @@ public class WindowSmokeTests
             Assert.True(IsSea(bmp.GetPixel(1220, 650)), "no sea at bottom right: " + bmp.GetPixel(1220, 650));
             // island: sand in the middle of the view
             Assert.True(CountWhere(bmp, 440, 260, 840, 520, IsSand) > 2000, "no island in the middle of the view");
-            // counters: the top bar holds label text (dark for coins, grey for materials) and the coin's gold
-            Assert.True(CountWhere(bmp, 700, 0, 1280, 80, c => c.Red < 90 && c.Green < 90 && c.Blue < 90) > 30, "no coin count");
-            Assert.True(CountWhere(bmp, 820, 0, 1280, 80, IsLabelGrey) > 90, "no material counts");
-            Assert.True(CountWhere(bmp, 700, 0, 1280, 80, c => c.Red > 220 && c.Green > 170 && c.Blue < 110) > 60, "no coin icon");
+            // counters: the top bar holds dark numbers (the materials' beside their cap, in a soft brown) and the coin's gold
+            Assert.True(CountWhere(bmp, 540, 0, 1280, 80, IsDark) > 30, "no coin count");
+            Assert.True(CountWhere(bmp, 880, 0, 1280, 80, IsDark) > 90, "no material counts");
+            Assert.True(CountWhere(bmp, 880, 0, 1280, 80, IsCapBrown) > 60, "no storage cap beside the material counts");
+            Assert.True(CountWhere(bmp, 540, 0, 1280, 80, c => c.Red > 220 && c.Green > 170 && c.Blue < 110) > 60, "no coin icon");
         }
         finally
         {
@@ -40,8 +40,10 @@ public class WindowSmokeTests
         }
     }
 
-    private static bool IsLabelGrey(SKColor c) =>
-        c.Red is > 95 and < 145 && Math.Abs(c.Red - c.Green) < 14 && Math.Abs(c.Green - c.Blue) < 14;
+    private static bool IsDark(SKColor c) => c.Red < 90 && c.Green < 90 && c.Blue < 90;
+
+    private static bool IsCapBrown(SKColor c) =>
+        c.Red is > 115 and < 165 && c.Red > c.Green + 8 && c.Green > c.Blue + 6;
 
     private static bool IsSea(SKColor c) => c.Blue > c.Red + 30 && c.Green > c.Red;
     private static bool IsSand(SKColor c) => c.Red > 180 && c.Green > 140 && c.Blue < c.Green && c.Red > c.Blue + 40;

@@ -5,6 +5,8 @@ public static class AudioDevices
 {
     public static bool Present()
     {
+        // elsewhere the system's sound service is always there to ask, and answers quietly when it has no device
+        if (!OperatingSystem.IsLinux()) return true;
         if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return true;
         var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
         if (runtime is { Length: > 0 } && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Islet.Engine.Media;
 using Raylib_cs;
 using RlSound = Raylib_cs.Sound;
@@ -6,14 +7,30 @@ using Sound = Islet.Engine.Media.Sound;
 namespace Islet.App.Audio;
 
 /// <summary>
-/// One-shot sounds through raylib. Without a sound device it stays silent and says nothing.
-/// Each sound has a few voices, so quick repeats overlap instead of cutting each other off.
+/// One-shot sounds and looping beds through raylib. Without a sound device it stays silent and says
+/// nothing. Each sound has a few voices, so quick repeats overlap instead of cutting each other off;
+/// every play varies a little in pitch and loudness so repeats don't grate. The beds are made off the
+/// main thread and start once ready.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
     private const int Voices = 4;
+    private const float PitchJitter = 0.03f, VolumeJitter = 0.1f;
+
     private readonly Dictionary<string, (RlSound[] voices, int next)> sounds = new();
+    private readonly Dictionary<string, Bed> beds = new();
+    private readonly Dictionary<string, float> wanted = new();
     private readonly bool ready;
+    private Task<List<(string name, short[] samples, int rate)>>? making;
+    private uint jitter = 0x9E3779B9u;
+
+    private sealed class Bed
+    {
+        public Music Music;
+        public byte* Data;
+        public float Volume = -1f;
+        public bool Playing;
+    }
 
     /// <summary>Whether a device opened; false means every play is silent.</summary>
     public bool IsReady => ready;
@@ -29,6 +46,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready) return;
         foreach (var (name, samples) in SoundSynth.All()) sounds[name] = (Load(samples), 0);
+        making = Task.Run(() => SoundSynth.Loops().ToList());
     }
 
     private static RlSound[] Load(short[] samples)
@@ -48,13 +66,78 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         return voices;
     }
 
-    public void PlayOneShot(Sound sound, float volume = 1f)
+    public void PlayOneShot(Sound sound, float volume = 1f, float pitch = 1f)
     {
         if (!ready || sound.Name == null || !sounds.TryGetValue(sound.Name, out var entry)) return;
         var voice = entry.voices[entry.next];
         sounds[sound.Name] = (entry.voices, (entry.next + 1) % Voices);
-        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume * (1f + VolumeJitter * Jitter()), 0f, 1f));
+        Raylib.SetSoundPitch(voice, Math.Clamp(pitch * (1f + PitchJitter * Jitter()), 0.25f, 4f));
         Raylib.PlaySound(voice);
+    }
+
+    // -1..1, from a little shift register of its own: the game's random numbers stay untouched
+    private float Jitter()
+    {
+        jitter ^= jitter << 13; jitter ^= jitter >> 17; jitter ^= jitter << 5;
+        return (jitter >> 8) * (2f / 16777216f) - 1f;
+    }
+
+    public void SetLoop(Sound loop, float volume)
+    {
+        if (!ready || loop.Name == null) return;
+        wanted[loop.Name] = Math.Clamp(volume, 0f, 1f);
+        if (beds.TryGetValue(loop.Name, out var bed)) Apply(bed, wanted[loop.Name]);
+    }
+
+    public void Update()
+    {
+        if (!ready) return;
+        if (making is { IsCompleted: true })
+        {
+            var made = making.IsCompletedSuccessfully ? making.Result : [];
+            making = null;
+            // the sound library reports on standard output, where dumps go: keep it quiet while loading
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            foreach (var (name, samples, rate) in made)
+                if (LoadBed(samples, rate) is { } bed) beds[name] = bed;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            foreach (var (name, bed) in beds) if (wanted.TryGetValue(name, out float v)) Apply(bed, v);
+        }
+        foreach (var bed in beds.Values) if (bed.Playing) Raylib.UpdateMusicStream(bed.Music);
+    }
+
+    private static void Apply(Bed bed, float volume)
+    {
+        if (bed.Volume == volume) return;
+        bed.Volume = volume;
+        Raylib.SetMusicVolume(bed.Music, volume);
+        if (!bed.Playing && volume > 0f)
+        {
+            Raylib.PlayMusicStream(bed.Music);
+            bed.Playing = true;
+        }
+    }
+
+    // the stream reads its samples from memory as it plays, so they live outside the collector's reach
+    private static Bed? LoadBed(short[] samples, int rate)
+    {
+        int size = Wav.SizeOf(samples);
+        var data = (byte*)NativeMemory.Alloc((nuint)size);
+        Wav.Encode(samples, rate, new Span<byte>(data, size));
+        var type = ".wav\0"u8.ToArray();
+        Music music;
+        fixed (byte* t = type)
+        {
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)t, data, size);
+        }
+        if (!Raylib.IsMusicValid(music))
+        {
+            NativeMemory.Free(data);
+            return null;
+        }
+        music.Looping = true;
+        return new Bed { Music = music, Data = data };
     }
 
     public void Dispose()
@@ -66,6 +149,12 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             Raylib.UnloadSound(voices[0]);
         }
         sounds.Clear();
+        foreach (var bed in beds.Values)
+        {
+            Raylib.UnloadMusicStream(bed.Music);
+            NativeMemory.Free(bed.Data);
+        }
+        beds.Clear();
         Raylib.CloseAudioDevice();
     }
 }

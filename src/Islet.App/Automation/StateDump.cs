@@ -37,7 +37,9 @@ public static class StateDump
         {
             if (!s.Store.TryGetValue(key, out var v)) continue;
             if (v.Kind == StoreValueKind.Int) w.WriteNumber(key, v.IntValue);
-            else w.WriteNumber(key, v.FloatValue);
+            // JSON has no NaN or infinity: a stored one shows as null
+            else if (float.IsFinite(v.FloatValue)) w.WriteNumber(key, v.FloatValue);
+            else w.WriteNull(key);
         }
         w.WriteEndObject();
 
@@ -153,6 +155,7 @@ public static class StateDump
         w.WriteEndArray();
         w.WriteNumber("waves", waves);
         w.WriteNumber("seaHeight", MathF.Round(g.water.LocalPosition.Y, 4));
+        CameraDump.Write(s, w);
 
         w.WriteStartArray("buttons");
         foreach (var name in CanvasCommands.VisibleButtons(s.Host.CanvasRoot!)) w.WriteStringValue(name);
@@ -188,6 +191,8 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+
+        FeedbackDump.Write(s, w);
 
         w.WriteStartObject("labelColors");
         LabelColor(w, "sandText", g.sandText);

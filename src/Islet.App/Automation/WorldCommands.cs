@@ -13,10 +13,10 @@ public static class WorldCommands
         ScriptCommands.Register("tap-world", "tap-world X Y Z", 3, 3,
             l => { ScriptCommands.Number(l, 0); ScriptCommands.Number(l, 1); ScriptCommands.Number(l, 2); },
             (ctx, l) => TapWorld(ctx, new Vector3(ScriptCommands.Number(l, 0), ScriptCommands.Number(l, 1), ScriptCommands.Number(l, 2)), $"world point {l.Args[0]} {l.Args[1]} {l.Args[2]}"));
-        ScriptCommands.Register("tap-sea", "tap-sea SIDE (0-3)", 1, 1, l => Side(l), (ctx, l) => TapWorld(ctx, SeaPoint(ctx, Side(l)), "sea side " + l.Args[0]));
-        ScriptCommands.Register("tap-tile", "tap-tile N", 1, 1, l => ScriptCommands.Count(l, 0), (ctx, l) => TapWorld(ctx, TilePoint(ctx, ScriptCommands.Count(l, 0)), "tile " + l.Args[0]));
-        ScriptCommands.Register("tap-building", "tap-building N", 1, 1, l => ScriptCommands.Count(l, 0), (ctx, l) => TapWorld(ctx, BuildingPoint(ctx, ScriptCommands.Count(l, 0)), "the building on tile " + l.Args[0]));
-        ScriptCommands.Register("expand", "expand", 0, 0, null, Expand);
+        ScriptCommands.Register("tap-sea", "tap-sea SIDE (0-3)", 1, 1, l => Side(l), SceneStart.After((ctx, l) => TapWorld(ctx, SeaPoint(ctx, Side(l)), "sea side " + l.Args[0])));
+        ScriptCommands.Register("tap-tile", "tap-tile N", 1, 1, l => ScriptCommands.Count(l, 0), SceneStart.After((ctx, l) => TapWorld(ctx, TilePoint(ctx, ScriptCommands.Count(l, 0)), "tile " + l.Args[0])));
+        ScriptCommands.Register("tap-building", "tap-building N", 1, 1, l => ScriptCommands.Count(l, 0), SceneStart.After((ctx, l) => TapWorld(ctx, BuildingPoint(ctx, ScriptCommands.Count(l, 0)), "the building on tile " + l.Args[0])));
+        ScriptCommands.Register("expand", "expand", 0, 0, null, SceneStart.After(Expand));
     }
 
     private static int Side(ScriptLine l)
@@ -47,12 +47,17 @@ public static class WorldCommands
     private static Vector3 BuildingPoint(ScriptContext ctx, int n)
     {
         var b = Tile(ctx, n).myBuilding ?? throw new ScriptStop($"tile {n} has no building");
+        // the middle of its own collider, which a ray from any view reaches first; a building grows
+        // in from nothing, so the collider's own numbers are used, not its scaled corners
+        if (b.GetComponent<Islet.Engine.Physics.BoxCollider>() is { } box && b.LocalScale.X > 0.5f)
+            return b.TransformPoint(box.Center);
         return b.Position + new Vector3(0f, 2f, 0f);
     }
 
     /// <summary>
-    /// Off that side of the island, a point a tap there sends that side's wave from: on screen and
-    /// in front of everything (see <see cref="SeaAim"/>).
+    /// Off that side of the island, a point a tap there sends that side's wave from: in the window,
+    /// not under the HUD (a press on the HUD never reaches the sea) and in front of everything else
+    /// (see <see cref="SeaAim"/>).
     /// </summary>
     public static Vector3 SeaPoint(ScriptContext ctx, int side)
     {
@@ -69,13 +74,19 @@ public static class WorldCommands
         var centre = new Vector3((minX + maxX) / 2f, y, (minZ + maxZ) / 2f);
         var extent = new Vector2((maxX - minX) / 2f + half, (maxZ - minZ) / 2f + half);
         var game = ctx.Session.Game;
-        return SeaAim.Find(ctx.Session.Camera, Islet.Engine.Physics.PhysicsWorld.Of(ctx.Session.Scene), game.tilesLayerMask, centre, extent, y, side);
+        var canvas = ctx.Session.Host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
+        return SeaAim.Find(ctx.Session.Camera, Islet.Engine.Physics.PhysicsWorld.Of(ctx.Session.Scene), game.tilesLayerMask, centre, extent, y, side,
+            canvas == null ? null : at => canvas.HitTest(at) == null);
     }
 
     private static IEnumerable<bool> Expand(ScriptContext ctx, ScriptLine l)
     {
         var control = ctx.Session.Game.expansionController;
+        if (ctx.Session.Game.beachLevel >= GameController.MaxBeachLevel)
+            throw new ScriptStop($"the beach is at its top level {GameController.MaxBeachLevel}");
         control.StartSequence(ctx.Session.Game.ExpandBeach());
+        // as the button does: the next cost, or the control gone after the last ring
+        control.SetSlider();
         yield break;
     }
 }

@@ -32,13 +32,13 @@ public sealed class FontProvider : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // keep standard output clean
         if (inBackground)
         {
-            boldJob = Task.Run(() => GlyphAtlas.Make(FindFile("sans:bold"), baseSize));
-            regularJob = Task.Run(() => GlyphAtlas.Make(FindFile("sans"), baseSize));
+            boldJob = Task.Run(() => GlyphAtlas.Make(FindFile("sans:bold") ?? Bundled(BundledBold), baseSize));
+            regularJob = Task.Run(() => GlyphAtlas.Make(FindFile("sans") ?? Bundled(BundledRegular), baseSize));
         }
         else
         {
-            boldJob = Task.FromResult(GlyphAtlas.Make(FindFile("sans:bold"), baseSize));
-            regularJob = Task.FromResult(GlyphAtlas.Make(FindFile("sans"), baseSize));
+            boldJob = Task.FromResult(GlyphAtlas.Make(FindFile("sans:bold") ?? Bundled(BundledBold), baseSize));
+            regularJob = Task.FromResult(GlyphAtlas.Make(FindFile("sans") ?? Bundled(BundledRegular), baseSize));
         }
     }
 
@@ -60,6 +60,16 @@ public sealed class FontProvider : IDisposable
 
     public Font Bold { get { EnsureReady(); return bold; } }
     public Font Regular { get { EnsureReady(); return regular; } }
+
+    // the packages carry these for systems without fontconfig (Windows, macOS)
+    private const string BundledBold = "DejaVuSans-Bold.ttf", BundledRegular = "DejaVuSans.ttf";
+
+    /// <summary>A typeface in the fonts folder beside the program, or null.</summary>
+    public static string? Bundled(string file)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "fonts", file);
+        return File.Exists(path) ? path : null;
+    }
 
     /// <summary>The file fontconfig picks for a pattern, or null.</summary>
     public static string? FindFile(string pattern)

@@ -34,7 +34,8 @@ internal static class KeyboardFeed
         foreach (var (key, codes) in map)
         {
             bool down = false;
-            foreach (var c in codes) down |= Raylib.IsKeyDown(c);
+            // a key pressed and let go between two frames still counts as down for this one
+            foreach (var c in codes) down |= Raylib.IsKeyDown(c) || Raylib.IsKeyPressed(c);
             keyboard.SetDown(key, down);
         }
     }

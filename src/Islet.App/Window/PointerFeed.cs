@@ -19,6 +19,8 @@ internal sealed class PointerFeed
         var scale = PixelScale();
         int touches = Raylib.GetTouchPointCount();
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // the middle button pans as a finger would, but is never a tap
+        bool middleDown = Raylib.IsMouseButtonDown(MouseButton.Middle);
         var mouse = Raylib.GetMousePosition() * scale;
 
         scratch.Clear();
@@ -28,6 +30,7 @@ internal sealed class PointerFeed
                 scratch.Add(NextFinger(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i) * scale, dt));
         }
         else if (mouseDown) scratch.Add(NextFinger(-1, mouse, dt));
+        else if (middleDown) scratch.Add(NextFinger(-2, mouse, dt));
 
         previous.Clear();
         pointer.Fingers.Clear();

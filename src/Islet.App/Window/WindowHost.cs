@@ -11,27 +11,39 @@ namespace Islet.App.Window;
 /// <summary>
 /// Plays a game in a desktop window: feeds the pointer, advances the game by the real frame time,
 /// draws the 3D scene and then the overlay. F11 toggles borderless full screen.
-/// While minimised the game keeps running and nothing is drawn; a resize only changes the
-/// camera's screen size, never the game.
+/// While minimised nothing is drawn and game time stands still (the player has put the game aside);
+/// a resize only changes the camera's screen size, never the game.
 /// </summary>
 public static class WindowHost
 {
+    private const int StartFault = 2;
+
     /// <summary>Runs until the window closes (or a capture or benchmark ends); returns an exit code.</summary>
     public static int Run(GameHost host, WindowOptions opts)
     {
+        if (DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            opts.Err.WriteLine("islet: " + noWindow);
+            return StartFault;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // the loop itself idles while minimised; raylib's own wait there would not wake for a close request
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (opts.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         int width = Math.Max(64, opts.Width), height = Math.Max(64, opts.Height);
         opts.BeforeOpen?.Invoke(width, height);
+        // from before the window shows, so that no close request finds the game unprepared
+        using var signals = new CloseSignals();
+        var icon = new Desktop.WindowIcon();
         Raylib.InitWindow(width, height, opts.Title);
         if (!Raylib.IsWindowReady())
         {
             opts.Err.WriteLine("islet: cannot open a window (is there a display?)");
-            return 1;
+            return StartFault;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        opts.Memory?.Restore();
         Raylib.SetTargetFPS(opts.Uncapped ? 0 : Math.Max(1, host.Scene.Clock.TargetFrameRate));
 
         RaylibAudio? audio = null;
@@ -45,7 +57,7 @@ public static class WindowHost
             }
             opts.OnOpened?.Invoke();
             renderer = new SceneRenderer(opts.Render, opts.Fonts?.Invoke()) { Sprites = opts.Sprites, CacheStatics = !opts.Msaa };
-            return Loop(host, opts, renderer);
+            return Loop(host, opts, renderer, signals, icon);
         }
         finally
         {
@@ -61,7 +73,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(GameHost host, WindowOptions opts, SceneRenderer renderer)
+    private static int Loop(GameHost host, WindowOptions opts, SceneRenderer renderer, CloseSignals signals, Desktop.WindowIcon icon)
     {
         var pointer = new PointerFeed();
         var bench = opts.BenchFrames > 0 ? new FrameTimes(opts.BenchFrames) : null;
@@ -69,13 +81,22 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         double lastFrameStart = clock.Elapsed.TotalMilliseconds;
         int drawn = 0;
-        bool firstFrameReported = false;
+        bool firstFrameReported = false, perFrameDone = false, captureFailed = false;
         int targetFps = host.Scene.Clock.TargetFrameRate;
         long allocatedAtStart = 0, allocatedAtSteady = 0;
         double lastThreadCpu = bench != null ? CpuClock.ThreadMs() : 0, lastProcessCpu = bench != null ? CpuClock.ProcessMs() : 0;
+        bool resumed = false;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
+            if (Raylib.IsWindowMinimized())
+            {
+                // put aside: draw nothing, advance nothing, wake only to see whether it is back
+                Thread.Sleep(TimeSpan.FromSeconds(opts.MinimisedPollSeconds)); // raylib's own wait spins for its last few milliseconds
+                Raylib.PollInputEvents();
+                resumed = true;
+                continue;
+            }
             double frameStart = clock.Elapsed.TotalMilliseconds;
             double wallMs = frameStart - lastFrameStart;
             lastFrameStart = frameStart;
@@ -93,10 +114,17 @@ public static class WindowHost
                 Raylib.SetTargetFPS(Math.Max(1, targetFps));
             }
             if (opts.FeedPointer) KeyboardFeed.Feed(host.Keyboard);
-            if (host.Keyboard.WentDown(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (host.Keyboard.WentDown(Engine.Input.Key.F11))
+            {
+                opts.Memory?.Track(force: true); // the window F11 will come back to
+                Raylib.ToggleBorderlessWindowed();
+            }
 
             float dt = opts.FixedStep ? GameHost.FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, opts.MaxFrameTime);
-            if (drawn == 0 && !opts.FixedStep) dt = GameHost.FixedStep; // the first frame has no previous one
+            if ((drawn == 0 || resumed) && !opts.FixedStep) dt = GameHost.FixedStep; // no previous frame to measure
+            resumed = false;
+            opts.Memory?.Track();
+            icon.SetWhenReady();
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             var camera = Camera.Main;
@@ -107,7 +135,12 @@ public static class WindowHost
             }
 
             if (opts.FeedPointer) pointer.Feed(host.Pointer, dt);
-            if (opts.PerFrame != null && !opts.PerFrame()) break;
+            if (opts.PerFrame != null && !perFrameDone && !opts.PerFrame())
+            {
+                if (framesToCapture == 0) break;
+                perFrameDone = true;
+                if (opts.CaptureAtScriptEnd) framesToCapture = drawn + 1;
+            }
             double gameStart = clock.Elapsed.TotalMilliseconds;
             host.Frame(dt);
             double gameMs = clock.Elapsed.TotalMilliseconds - gameStart, drawMs = 0;
@@ -134,7 +167,7 @@ public static class WindowHost
             }
 
             bool capture = framesToCapture > 0 && drawn >= framesToCapture;
-            if (capture) Capture(opts.ScreenshotPath!, opts.Err);
+            if (capture) captureFailed = !Capture(opts.ScreenshotPath!, opts.Err);
 
             double cpuMs = clock.Elapsed.TotalMilliseconds - frameStart;
             Raylib.EndDrawing();
@@ -159,10 +192,12 @@ public static class WindowHost
                 break;
             }
         }
-        return 0;
+        opts.Memory?.Track(force: true);
+        return captureFailed ? 1 : 0;
     }
 
-    private static void Capture(string path, TextWriter err)
+    /// <summary>Saves the frame as PNG; false (with one line saying so) if the file could not be written.</summary>
+    private static bool Capture(string path, TextWriter err)
     {
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
@@ -170,7 +205,14 @@ public static class WindowHost
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(img, path)) err.WriteLine($"islet: could not write the screenshot {path}");
+            if (Raylib.ExportImage(img, path)) return true;
+            err.WriteLine($"islet: could not write the screenshot {path}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            err.WriteLine($"islet: could not write the screenshot {path}: {e.Message}");
+            return false;
         }
         finally { Raylib.UnloadImage(img); }
     }

@@ -17,6 +17,8 @@ public sealed class WindowOptions
     /// <summary>With a path: draw <see cref="Frames"/> frames, save the last as PNG, close.</summary>
     public string? ScreenshotPath;
     public int Frames = 60;
+    /// <summary>With a screenshot: take it on the frame <see cref="PerFrame"/> says it is done, not at <see cref="Frames"/>.</summary>
+    public bool CaptureAtScriptEnd;
 
     /// <summary>Above 0: play this many frames, print frame-time figures to <see cref="Out"/>, close.</summary>
     public int BenchFrames;
@@ -31,7 +33,10 @@ public sealed class WindowOptions
     /// <summary>Feed the host's pointer from the mouse and touches. Automation that feeds it itself turns this off.</summary>
     public bool FeedPointer = true;
 
-    /// <summary>Runs each frame before the game's frame; return false to close the window.</summary>
+    /// <summary>
+    /// Runs each frame before the game's frame; return false when done. That closes the window, unless a
+    /// screenshot is still to be taken: then the frames go on (without it) until the capture.
+    /// </summary>
     public Func<bool>? PerFrame;
     /// <summary>Draws the on-screen canvas over the 3D scene, in screen pixels.</summary>
     public Action? DrawOverlay;
@@ -55,6 +60,11 @@ public sealed class WindowOptions
     public Action? OnClosing;
 
     public RenderSettings? Render;
+
+    /// <summary>Where the window's place is restored from and kept (the player's own runs); null leaves it be.</summary>
+    public WindowMemory? Memory;
+    /// <summary>Seconds between looks at the window while it is minimised (the game is paused then).</summary>
+    public double MinimisedPollSeconds = 0.1;
 
     /// <summary>Start the sound device (off for benchmarks and tests if wanted).</summary>
     public bool Audio = true;

@@ -20,14 +20,28 @@ public static class ExpansionControl
         var rays = Ui.Image(root, "Rays", "rays", new Vector2(1f, 0.5f), new Vector2(-60f, 10f), new Vector2(190f, 190f));
         control.rays = rays.Object;
 
-        var bg = Ui.Image(root, "Slider", "slider_bg", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(250f, 34f));
+        var bg = Ui.Image(root, "Slider", "slider_bg", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(250f, 34f), raycast: true);
         bg.PreserveAspect = false;
         var fill = Ui.Image(bg.Object, "Fill", "slider_fill", Ui.Centre, Vector2.Zero, new Vector2(250f, 34f));
         fill.PreserveAspect = false;
         var slider = bg.Object.AddComponent<Slider>();
         slider.FillImage = fill;
         control.expansionSlider = slider;
-        Ui.Image(bg.Object, "Sand", "sand", new Vector2(0f, 0.5f), new Vector2(-4f, 2f), new Vector2(54f, 54f));
+        // beside the bar, not on it
+        Ui.Image(bg.Object, "Sand", "sand", new Vector2(0f, 0.5f), new Vector2(-32f, 2f), new Vector2(50f, 50f));
+
+        // where the price lies on the bar (it is full only past the price), and the price above it
+        var look = bg.Object.AddComponent<SandBarLook>();
+        float at = 250f / BeachExpansionController.SliderFullAt;
+        var mark = Ui.Image(bg.Object, "Price Mark", "white", new Vector2(0f, 0.5f), new Vector2(at, 0f), new Vector2(4f, 40f), Ui.Colour("#3B2F2F", 0.8f));
+        mark.PreserveAspect = false;
+        look.markText = Ui.Label(bg.Object, "Price Text", "", new Vector2(0f, 0.5f), new Vector2(at, 34f), new Vector2(70f, 28f), 20f, colour: Ui.White);
+        look.markText.Font = new FontAsset(FontAsset.BoldFace, 2f, Ui.Colour("#3B2F2F"));
+        look.mark = mark.Object;
+        look.control = control;
+        look.fill = fill;
+        look.fillColor = fill.Color;
+        look.readyColor = Ui.Colour("#D4FFB8");
 
         var button = Ui.Button(root, "Expand", "button_buy", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(130f, 58f));
         button.SetAction(control.ExpandBeachTapped);

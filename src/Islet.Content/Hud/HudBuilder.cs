@@ -26,7 +26,8 @@ public static class HudBuilder
         top.Layer = canvas.Layer;
 
         // top left: happiness and population
-        var moodImg = Ui.Image(top, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), pivot: new Vector2(0f, 1f));
+        // the HUD's pills and panels take the pointer: a press on them is never a tap on the sea behind
+        var moodImg = Ui.Image(top, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), raycast: true, pivot: new Vector2(0f, 1f));
         moodImg.PreserveAspect = false;
         var mood = moodImg.Object;
         var faces = content.Ui.HappySprites.Select(s => new Sprite(s)).ToArray();
@@ -37,19 +38,7 @@ public static class HudBuilder
         Centre(happy); Centre(population);
 
         // top right: coins, sand, wood, stone
-        var counters = new Text[4];
-        string[] icons = ["coin", "sand", "wood", "stone"];
-        string[] names = ["Coins", "Sand", "Wood", "Stone"];
-        for (int i = 0; i < 4; i++)
-        {
-            float x = -16f - (3 - i) * 150f;
-            var pill = Ui.Image(top, names[i] + " Counter", "pill", Ui.TopRight, new Vector2(x, -14f), new Vector2(138f, 56f), pivot: new Vector2(1f, 1f));
-            pill.PreserveAspect = false;
-            Ui.Image(pill.Object, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(46f, 46f));
-            // the label is the pill's sibling in the top bar, drawn over the pill's left half
-            counters[i] = Ui.Label(top, names[i] + " Text", "x0", Ui.TopRight, new Vector2(x - 138f + 60f, -14f - 28f), new Vector2(74f, 44f), 28f, TextAlign.Left);
-            Centre(counters[i]);
-        }
+        var (counters, pills) = CounterPills.Build(top, content);
 
         var waves = WaveUpgradePanel.Build(canvas, content);
 
@@ -57,6 +46,8 @@ public static class HudBuilder
 
         var ftue = TutorialPanel.Build(canvas, content);
         var hands = TutorialHands.Build(canvas);
+        ReadinessRing.Build(canvas, content.Feedback.Readiness);
+        CounterPills.Flights(canvas, pills, content);
 
         return new Hud(canvas, happy, population, counters[0], counters[1], counters[2], counters[3],
             face, faces, waves, expansion, ftue, hands);

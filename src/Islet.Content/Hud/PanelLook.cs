@@ -34,6 +34,17 @@ public static class PanelLook
         return (shade, card.Rect!);
     }
 
+    /// <summary>The dimmed backdrop as a button: a click on it, outside the card, closes the pop-up.</summary>
+    public static Button Backdrop(Image shade)
+    {
+        var b = shade.Object.AddComponent<Button>();
+        b.TargetImage = shade;
+        // the dimmer keeps its look under a finger, and the pointer stays an arrow over it
+        b.PressedTint = Vector4.One;
+        b.Hoverable = false;
+        return b;
+    }
+
     /// <summary>The round close control on the card's top right corner.</summary>
     public static Button Close(SceneObject card)
     {

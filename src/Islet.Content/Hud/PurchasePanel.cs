@@ -87,9 +87,19 @@ public static class PurchasePanel
             entry.noBuildFont = cannotFont;
             entry.redTextColor = look.RedTextColor;
             entry.redIconColor = look.RedIconColor;
+            // what the building gives, on a tag at the foot of its picture
+            var gives = Ui.Image(entryObj, "Gives", "pill", new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(168f, 28f), PanelLook.NextGreen);
+            gives.PreserveAspect = false;
+            var givesText = Ui.Label(gives.Object, "Gives Text", content.Feedback.Words.PurchaseGives[e.Kind - 1], Ui.Centre, new Vector2(0f, 1f), new Vector2(156f, 24f), 16f, colour: Ui.White);
+            givesText.AutoShrink = true;
+            givesText.MinFontSize = 11f;
+            // over the recipe row, just above the button it explains
+            entry.refusal = RefusalLook.Attach(entryObj, button.Object, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(222f, 50f), content.Feedback.Refusal);
+            entry.materialWords = content.Feedback.Refusal.MaterialWords;
         }
 
         PanelLook.Close(cardObj).SetAction(panel.DismissPopUp, true);
+        PanelLook.Backdrop(shade).SetAction(panel.BackdropTapped);
         row.Apply();
     }
 }

@@ -18,14 +18,25 @@ public static class TutorialHands
     // the sprite points up with its fingertip at (0.38, 0.95) of its square
     private static readonly Vector2 TipFromCentre = (new Vector2(0.38f, 0.95f) - new Vector2(0.5f)) * HandSize;
 
+    /// <summary>The first ring's cell nearest the camera (columns along +x, rows along +z from tile 0).</summary>
+    public static readonly Vector2 NearestFirstRingCell = new(-1f, -1f);
+
+    /// <summary>Points hand 1 at the middle of the first ring's nearest tile, a world point (tile 0 at the origin).</summary>
+    public static void AimTileHand(SceneObject hands, float gridStepWorld)
+    {
+        var target = hands.Scene.CreateObject("Tile Hand Target");
+        target.LocalPosition = new Vector3(NearestFirstRingCell.X * gridStepWorld, 0f, NearestFirstRingCell.Y * gridStepWorld);
+        hands.GetChild(1).GetComponent<HandFTUEController>()!.followMe = target;
+    }
+
     public static SceneObject Build(SceneObject canvas)
     {
         var hands = Ui.Element(canvas, "Hands", Ui.Centre, Vector2.Zero, Vector2.Zero).Stretch().Object;
 
         // 0: the open sea off the island's bottom-left, clear of the wave upgrade panel
         Fixed(hands, 0, Ui.Centre, new Vector2(-300f, -175f), 0f);
-        // 1: the empty tile of the first ring nearest the camera
-        Fixed(hands, 1, Ui.Centre, new Vector2(-20f, -58f), 0f);
+        // 1: follows the empty tile of the first ring nearest the camera, wherever the view frames it
+        Following(hands, 1, isUI: false);
         // 2: follows the purchase panel's first build button once that panel aims it
         Following(hands, 2, isUI: true);
         // 3: the expand button at the bottom centre, from its right

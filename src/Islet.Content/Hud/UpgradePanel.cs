@@ -16,6 +16,10 @@ public static class UpgradePanel
     private static readonly string[] materials = ["sand", "wood", "stone"];
     private static readonly string[] materialNames = ["Sand", "Wood", "Stone"];
 
+    // the kind's icon, then one picture per later look: icon_tent, icon_tent_1, ...
+    private static Sprite[] Looks(string icon, int later) =>
+        Enumerable.Range(0, later + 1).Select(i => new Sprite(i == 0 ? icon : icon + "_" + i)).ToArray();
+
     public static Template Build(GameContent content) => new("Upgrade Panel", o => Fill(o, content));
 
     private static void Fill(SceneObject o, GameContent content)
@@ -36,10 +40,21 @@ public static class UpgradePanel
 
         // the building, and its level with the next beside it
         panel.iconImage = Ui.Image(c, "Icon", "icon_tent", top, new Vector2(-150f, -136f), new Vector2(124f, 124f));
+        panel.lookImage = Ui.Image(panel.iconImage.Object, "Look", "icon_tent", Ui.Centre, Vector2.Zero, new Vector2(124f, 124f));
         panel.currentLevelText = Ui.Label(c, "Current Level", "LEVEL 1", top, new Vector2(18f, -106f), new Vector2(190f, 40f), 32f);
         Ui.Image(c, "Level Arrow", "arrow_right", top, new Vector2(140f, -106f), new Vector2(40f, 40f));
         var badge = Ui.Image(c, "Next Level Badge", "badge", top, new Vector2(196f, -106f), new Vector2(56f, 56f));
         panel.nextLevelText = Ui.Label(badge.Object, "Next Level", "2", Ui.Centre, new Vector2(0f, 3f), new Vector2(50f, 40f), 26f, colour: Ui.White);
+
+        var purchases = content.Purchases.OrderBy(p => p.Kind).Take(3).ToArray();
+        panel.kindNames = purchases.Select(p => p.Name).ToArray();
+        panel.valueCaptions = content.Feedback.Words.ValueCaptions;
+        panel.lookIcons =
+        [
+            Looks(purchases[0].Icon, GameContent.TentLooks), Looks(purchases[1].Icon, GameContent.FirepitLooks), Looks(purchases[2].Icon, GameContent.StorageLooks),
+        ];
+        panel.nameText = Ui.Label(c, "Building Name", "", top, new Vector2(-150f, -214f), new Vector2(200f, 32f), 26f);
+        panel.nameText.AutoShrink = true;
 
         // what the upgrade improves: now, then next
         var values = Ui.Image(c, "Values", "pill", top, new Vector2(82f, -172f), new Vector2(300f, 66f));
@@ -48,6 +63,10 @@ public static class UpgradePanel
         panel.middleLabelImage = Ui.Image(v, "Value Icon", "face_3", new Vector2(0f, 0.5f), new Vector2(38f, 2f), new Vector2(46f, 46f));
         panel.currentAmountText = Ui.Label(v, "Current Amount", "", Ui.Centre, new Vector2(-28f, 2f), new Vector2(90f, 40f), 30f);
         Ui.Image(v, "Value Arrow", "arrow_right", Ui.Centre, new Vector2(34f, 2f), new Vector2(30f, 30f));
+        var caption = Ui.Label(c, "Value Caption", "", top, new Vector2(82f, -219f), new Vector2(300f, 26f), 17f, colour: PanelLook.TextSoft);
+        caption.Font = FontAsset.Regular;
+        caption.AutoShrink = true;
+        panel.captionText = caption;
         panel.nextAmountText = Ui.Label(v, "Next Amount", "", Ui.Centre, new Vector2(96f, 2f), new Vector2(90f, 40f), 30f, colour: PanelLook.NextGreen);
 
         // the costs of the next level
@@ -70,7 +89,10 @@ public static class UpgradePanel
         text.Font = new FontAsset(FontAsset.BoldFace, 2.2f, Ui.Colour("#3B2F2F", 0.55f));
         button.SetAction(panel.UpgradeTapped);
         panel.upgradeButton = button.Object;
+        panel.refusal = RefusalLook.Attach(c, button.Object, new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(320f, 44f), content.Feedback.Refusal);
+        panel.materialWords = content.Feedback.Refusal.MaterialWords;
 
         PanelLook.Close(c).SetAction(panel.DismissPopUp);
+        PanelLook.Backdrop(shade).SetAction(panel.BackdropTapped);
     }
 }

@@ -17,7 +17,7 @@ public static class WaveUpgradePanel
 
     public static WaveUpgradeSection Build(SceneObject canvas, GameContent content)
     {
-        var panelImg = Ui.Image(canvas, "Wave Upgrades", "panel", Ui.Left, new Vector2(14f, -10f), new Vector2(230f, 300f), pivot: new Vector2(0f, 0.5f));
+        var panelImg = Ui.Image(canvas, "Wave Upgrades", "panel", Ui.Left, new Vector2(14f, -10f), new Vector2(230f, 300f), raycast: true, pivot: new Vector2(0f, 0.5f));
         panelImg.PreserveAspect = false;
         var panel = panelImg.Object;
         var section = panel.AddComponent<WaveUpgradeSection>();
@@ -29,6 +29,7 @@ public static class WaveUpgradePanel
         section.noBuyFont = new FontAsset(FontAsset.RegularFace, 2f, Ui.Colour("#6E6E6E"));
         section.priceTexts = new Text[3];
         section.levelTexts = new Text[3];
+        section.refusals = new Islet.Game.Ui.RefusalNote[3];
 
         for (int i = 0; i < 3; i++)
         {
@@ -50,7 +51,11 @@ public static class WaveUpgradePanel
 
             var plus = Ui.Label(row, "Plus", "+1", Ui.Centre, Vector2.Zero, new Vector2(50f, 36f), 28f, colour: Ui.Colour("#5DBB63", 0f));
             plus.Object.LocalPosition = new Vector3(-45f, 115f, 0f);
+
+            // beside the panel, level with the button
+            section.refusals[i] = RefusalLook.Attach(row, button.Object, new Vector2(1f, 0.5f), new Vector2(124f, -8f), new Vector2(200f, 46f), content.Feedback.Refusal);
         }
+        section.coinsWord = content.Feedback.Refusal.CoinsWord;
         return section;
     }
 }

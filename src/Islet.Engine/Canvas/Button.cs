@@ -44,6 +44,9 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Shows a hover look, and the hand pointer, while the mouse rests over it.</summary>
+    public bool Hoverable { get; set; } = true;
+
     /// <summary>The image that shows the pressed look; by default the image on the button's own object.</summary>
     public Image? TargetImage
     {
@@ -68,6 +71,12 @@ public sealed class Button : Component
     /// <summary>Multiplies the target image's colour while held.</summary>
     public Vector4 PressedTint { get; set; } = new(0.82f, 0.82f, 0.82f, 1f);
 
+    /// <summary>Multiplies the target image's colour while the mouse rests over it.</summary>
+    public Vector4 HoverTint { get; set; } = new(0.9f, 0.93f, 0.96f, 1f);
+
+    /// <summary>The mouse rests over it, no button held.</summary>
+    public bool IsHovered { get; private set; }
+
     /// <summary>Held down by the pointer and the pointer is over it.</summary>
     public bool IsPressed { get; private set; }
 
@@ -87,6 +96,8 @@ public sealed class Button : Component
         if (onClick != null) onClick();
         else if (intAction != null) intAction(intArgument);
         else boolAction?.Invoke(boolArgument);
+        // told after the operation, so that a listener sees what the press did
+        Scene.Services.Get<IButtonListener>()?.ButtonPressed(this);
     }
 
     internal void Hold(bool over)
@@ -104,7 +115,19 @@ public sealed class Button : Component
         if (targetImage != null) targetImage.IsPressedLook = false;
     }
 
-    protected internal override void OnDestroy() => Release();
+    internal void Hover(bool over)
+    {
+        IsHovered = over;
+        if (TargetImage is not { } img) return;
+        img.IsHoverLook = over;
+        img.HoverTint = HoverTint;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        Release();
+        Hover(false);
+    }
 
     private void ClearBindings()
     {
@@ -123,4 +146,10 @@ public sealed class Button : Component
         }
         return null;
     }
+}
+
+/// <summary>Hears every button press (after its operation ran); a scene service.</summary>
+public interface IButtonListener
+{
+    void ButtonPressed(Button button);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Islet.Engine.Input;
 
 namespace Islet.Engine.Canvas;
@@ -18,6 +19,12 @@ public sealed class CanvasInput
 
     /// <summary>The button under the primary pointer since its press, if any.</summary>
     public Button? HeldButton => held;
+
+    /// <summary>The button the mouse rests over with nothing held: it shows its hover look (and the hand pointer).</summary>
+    public Button? HoveredButton => hovered;
+
+    private Button? hovered;
+    private Vector2 hoveredAt = new(float.NaN);
 
     private readonly Dictionary<int, bool> beganOverGui = new();
     private readonly List<int> gone = new();
@@ -50,6 +57,29 @@ public sealed class CanvasInput
             b.Release();
             if (b.IsActive && ButtonAt(p) == b) b.Invoke();
         }
+        UpdateHover(p);
+    }
+
+    // looked for again only when the pointer moves, or the hovered button goes away; a finger that
+    // lifts where it pressed leaves no hover behind (a touch screen has none), a mouse that moves on does
+    private void UpdateHover(PointerState p)
+    {
+        Button? over = hovered;
+        if (p.IsDown || p.WentUp)
+        {
+            over = null;
+            hoveredAt = p.Position;
+        }
+        else if (p.Position != hoveredAt || over is { IsActive: false })
+        {
+            hoveredAt = p.Position;
+            over = ButtonAt(p);
+            if (over is { IsActive: false } or { Hoverable: false }) over = null;
+        }
+        if (over == hovered) return;
+        hovered?.Hover(false);
+        hovered = over;
+        hovered?.Hover(true);
     }
 
     // every finger remembers whether it came down on the interface, for the scene's gestures

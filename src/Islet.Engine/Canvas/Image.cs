@@ -30,10 +30,13 @@ public sealed class Image : Graphic
     internal Sprite? PressedSprite;
     internal Vector4 PressedTint = Vector4.One;
     internal bool IsPressedLook;
+    // a hovered button's look, under the pressed one
+    internal Vector4 HoverTint = Vector4.One;
+    internal bool IsHoverLook;
 
     /// <summary>The sprite as drawn now (a held button may show its pressed sprite).</summary>
     public Sprite? DisplaySprite => IsPressedLook && PressedSprite != null ? PressedSprite : Sprite;
 
     /// <summary>The tint as drawn now.</summary>
-    public Vector4 DisplayColor => IsPressedLook ? Color * PressedTint : Color;
+    public Vector4 DisplayColor => IsPressedLook ? Color * PressedTint : IsHoverLook ? Color * HoverTint : Color;
 }

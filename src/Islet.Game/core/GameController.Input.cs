@@ -1,4 +1,5 @@
 using System.Numerics;
+using Islet.Engine.Canvas;
 using Islet.Engine.Input;
 using Islet.Engine.Physics;
 using Islet.Engine.Scene;
@@ -10,6 +11,7 @@ public sealed partial class GameController
 {
     private PointerState pointer = null!;
     private PhysicsWorld physics = null!;
+    private CanvasRoot? canvas;
 
     private void InitInput()
     {
@@ -17,12 +19,16 @@ public sealed partial class GameController
         physics = PhysicsWorld.Of(Scene);
     }
 
-    /// <summary>Press, hold and release tracking; only while taps are accepted.</summary>
+    /// <summary>
+    /// Press, hold and release tracking; only while taps are accepted and no pop-up holds the screen.
+    /// A press that begins on the canvas (a panel, its backdrop, a button, a counter) belongs to the
+    /// canvas and is no tap on the world.
+    /// </summary>
     private void HandleInput()
     {
-        if (!canTapTileOrWave) return;
+        if (!canTapTileOrWave || PopUpOpen) return;
         var pos = new Vector3(pointer.Position, 0f);
-        if (pointer.WentDown && !touchIsDown)
+        if (pointer.WentDown && !touchIsDown && !PressBeganOnCanvas())
         {
             touchIsDown = true;
             firstMousePos = pos;
@@ -34,6 +40,12 @@ public sealed partial class GameController
             touchIsDown = false;
             if (Vector3.Distance(firstMousePos, lastMousePos) < 10f) ReleasedScreen();
         }
+    }
+
+    private bool PressBeganOnCanvas()
+    {
+        canvas ??= Scene.Services.Get<CanvasRoot>();
+        return canvas != null && canvas.PointerBeganOverGui;
     }
 
     private bool CastFromScreen(Vector2 screen, out RaycastHit hit)

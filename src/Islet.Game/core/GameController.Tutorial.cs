@@ -15,6 +15,17 @@ public sealed partial class GameController
         int step = Ftue;
         if (step > 9 || ftueSection.ActiveSelf) return;
         if (step == 8 && totalSand < expansionController.maxSandToExpand) return;
+        // one pop-up at a time: a step's panel waits for the building pop-up to close, except the
+        // step that explains the purchase panel over it
+        if (BuildingPopUpOpen && step != 3)
+        {
+            if (!tutorialWaitsForPopUp)
+            {
+                tutorialWaitsForPopUp = true;
+                StartSequence(CheckFTUEOncePopUpCloses());
+            }
+            return;
+        }
         canTapTileOrWave = false;
         ftueSection.SetActive(true);
         ftueSection.GetComponent<FTUEController>()!.SetContents(step);
@@ -25,6 +36,16 @@ public sealed partial class GameController
             mood.SetParent(UICanvas);
             mood.SetAsLastSibling();
         }
+    }
+
+    private bool tutorialWaitsForPopUp;
+    private WaitUntil? popUpClosed;
+
+    private IEnumerator CheckFTUEOncePopUpCloses()
+    {
+        yield return popUpClosed ??= new WaitUntil(() => !BuildingPopUpOpen);
+        tutorialWaitsForPopUp = false;
+        CheckFTUE();
     }
 
     /// <summary>Waits t seconds (0: the next frame), then shows the step's panel if it may show. Hosted by whoever starts it.</summary>

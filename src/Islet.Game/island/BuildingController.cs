@@ -50,9 +50,11 @@ public sealed class BuildingController : GameBehaviour
         {
             yield return Wait.Seconds(templeCoinsTimer);
             StartSequence(GoCoinsLabel());
-            game.coins += templeCoinsAmount;
+            game.coins = SaturatingInt.Add(game.coins, templeCoinsAmount);
             Store.SetInt(StoreKeys.Coins, game.coins);
             game.coinsText.Value = "x" + game.coins;
+            SoundController.Cue(static s => s.coinsPaid);
+            IconFlights.instance?.FlyFromWorld(labelPlaceholder.Position, CounterPill.Coins, templeCoinsAmount);
             Object.DoPunchScale(Object.LocalScale * 0.1f, 0.3f, 2, 0.2f);
         }
     }
@@ -74,6 +76,13 @@ public sealed class BuildingController : GameBehaviour
     public IEnumerator BuildingTapped()
     {
         var game = GameController.instance;
+        // one pop-up at a time: this building holds the place during its bump, and with another
+        // pop-up open (only a script gets here) the tap does nothing
+        if (!game.ClaimPopUp(this))
+        {
+            game.UnlockTaps();
+            yield break;
+        }
         if (Store.GetInt(StoreKeys.Ftue) == 9 && game.didCallFinalFTUE)
         {
             game.handsSection.GetChild(4).SetActive(false);
@@ -98,6 +107,7 @@ public sealed class BuildingController : GameBehaviour
         };
         if (shown != null) popUp.SetContents(sandAmounts, woodAmounts, stoneAmounts, siblingIndex, shown, this);
         game.currentUpgradePopUp = popUp;
+        game.ReleasePopUp(this, popUp);
         game.canTapTileOrWave = false;
     }
 

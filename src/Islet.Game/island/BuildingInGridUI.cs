@@ -3,6 +3,7 @@ using System.Numerics;
 using Islet.Engine.Canvas;
 using Islet.Engine.Scene;
 using Islet.Game.Core;
+using Islet.Game.Ui;
 
 namespace Islet.Game.Island;
 
@@ -25,6 +26,9 @@ public sealed class BuildingInGridUI : GameBehaviour
     public int sandneeded, woodneeded, stoneneeded;
     public Vector4 sandcolor, woodcolor, stonecolor;
     public Vector4 redTextColor, redIconColor;
+    /// <summary>Says what is missing when the build button is pressed without enough; the materials' words.</summary>
+    public RefusalNote? refusal;
+    public string[] materialWords = [];
 
     private static readonly Vector4 White = Vector4.One;
 
@@ -78,6 +82,14 @@ public sealed class BuildingInGridUI : GameBehaviour
         }
         cost.SetActive(false);
         recipeGrid.GetChild(separator).SetActive(false);
+    }
+
+    /// <summary>The build button was pressed without enough: shake it and say what is missing.</summary>
+    public void Refuse()
+    {
+        if (refusal == null) return;
+        var game = GameController.instance;
+        refusal.Refuse([sandneeded - game.totalSand, woodneeded - game.totalWood, stoneneeded - game.totalStone], materialWords);
     }
 
     protected override void Update()

@@ -68,14 +68,26 @@ public sealed class BuildingPurchaseController : GameBehaviour
 
     private const int BuildHand = 2;
 
+    /// <summary>A click on the dimmed backdrop closes the panel as its close control does, once it has opened.</summary>
+    public void BackdropTapped()
+    {
+        if (IsOpen) DismissPopUp(true);
+    }
+
     /// <summary>Buys kind index (1-3) for the tile, if the entry could be afforded at the last frame.</summary>
     public void BuildNow(int index)
     {
         // once closed, a second press on the shrinking button must not pay and build again
         if (!IsOpen) return;
-        if (!Entry(index - 1).canBuild) return;
+        if (!Entry(index - 1).canBuild)
+        {
+            Entry(index - 1).Refuse();
+            return;
+        }
 
         var game = GameController.instance;
+        // the entry's look may be a frame old (the panel has only just set its costs): pay only what is there
+        if (game.totalSand < sandNeeded[index - 1] || game.totalWood < woodNeeded[index - 1] || game.totalStone < stoneNeeded[index - 1]) return;
         if (index == 1 && Store.GetInt(StoreKeys.Ftue) == 3)
         {
             game.handsSection.GetChild(2).SetActive(false);
@@ -86,6 +98,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         if (index == 3 && Store.GetInt(StoreKeys.Ftue) == 7) Store.SetInt(StoreKeys.Ftue, 8);
 
         HapticFeedback.HapticFeedbackAndroid(Scene);
+        SoundController.Cue(static s => s.purchase);
         game.UpdateSandValue(-sandNeeded[index - 1]);
         game.UpdateWoodValue(-woodNeeded[index - 1]);
         game.UpdateStoneValue(-stoneNeeded[index - 1]);
@@ -101,6 +114,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
         IsOpen = false;
 
         var game = GameController.instance;
+        game.ReleasePopUp(this);
+        blackShader.RaycastTarget = false;
         game.handsSection.GetChild(2).SetActive(false);
         if (b) currentTile.CancelPurchase();
 

@@ -3,6 +3,7 @@ using Islet.Engine.Physics;
 using Islet.Engine.Scene;
 using Islet.Engine.Timing;
 using Islet.Game.Core;
+using Islet.Game.Ui;
 
 namespace Islet.Game.Island;
 
@@ -120,9 +121,11 @@ public sealed class TerrainSpotController : GameBehaviour
         while (true)
         {
             yield return Wait.Seconds(MathF.Max(templeCoinsTimer, shortestPayoutWait));
-            game.coins += templeCoinsAmount;
+            game.coins = SaturatingInt.Add(game.coins, templeCoinsAmount);
             Store.SetInt(StoreKeys.Coins, game.coins);
             game.coinsText.Value = "x" + game.coins;
+            SoundController.Cue(static s => s.coinsPaid);
+            IconFlights.instance?.FlyFromWorld(Object.Position, CounterPill.Coins, templeCoinsAmount);
         }
     }
 }

@@ -62,6 +62,12 @@ public sealed class TileController : GameBehaviour
     {
         var game = GameController.instance;
         if (!IsEmpty || game.expansionController.isExpanding) yield break;
+        // one pop-up at a time: with another open (only a script gets here) this tap did nothing
+        if (game.BuildingPopUpOpen)
+        {
+            game.UnlockTaps();
+            yield break;
+        }
 
         var drag = DragCamera.OfMainCamera();
         if (drag != null) drag.isBuying = true;
@@ -71,7 +77,9 @@ public sealed class TileController : GameBehaviour
         panel.LocalPosition = t.LocalPosition;
         panel.LocalRotation = t.LocalRotation;
         panel.LocalScale = t.LocalScale;
-        StartSequence(panel.GetComponent<BuildingPurchaseController>()!.SetContents(this));
+        var purchase = panel.GetComponent<BuildingPurchaseController>()!;
+        game.ClaimPopUp(purchase);
+        StartSequence(purchase.SetContents(this));
 
         if (buildOutline != null) Scene.Destroy(buildOutline);
         var o = game.buildOutlinePrefab;
@@ -198,7 +206,7 @@ public sealed class TileController : GameBehaviour
             Scene.Destroy(buildOutline);
             buildOutline = null;
         }
-        GameController.instance.canTapTileOrWave = true;
+        GameController.instance.UnlockTaps();
     }
 
     /// <summary>Replaces the building by the look of its new level (already stored).</summary>
@@ -212,6 +220,8 @@ public sealed class TileController : GameBehaviour
         if (game.currentUpgradePopUp != null) game.currentUpgradePopUp.myBuilding = myBuilding!.GetComponent<BuildingController>()!;
     }
 
+    private const float PopVolume = 0.7f;
+
     // smoke at the building, a pop and a tick
     private void Puff()
     {
@@ -223,7 +233,7 @@ public sealed class TileController : GameBehaviour
         var centre = RenderedBoundsCenter(Object);
         smoke.Position = new Vector3(centre.X, myBuilding!.Position.Y, centre.Z);
         Scene.Destroy(smoke, 2f);
-        Scene.Services.Get<IAudio>()?.PlayOneShot(game.popSound, 0.7f);
+        SoundController.instance?.Play(new SoundCue(game.popSound, PopVolume));
         HapticFeedback.HapticFeedbackAndroid(Scene);
     }
 }

@@ -3,6 +3,7 @@ using Islet.Engine.Canvas;
 using Islet.Engine.Scene;
 using Islet.Engine.Tweens;
 using Islet.Game.Core;
+using Islet.Game.Ui;
 
 namespace Islet.Game.Island;
 
@@ -35,6 +36,18 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     /// <summary>The highest level of each kind (tent, firepit, storage), where the button shows "MAX".</summary>
     public int[] maxLevels = [];
 
+    /// <summary>The building's name and what its values are, by kind (tent, firepit, storage).</summary>
+    public Text? nameText, captionText;
+    public string[] kindNames = [], valueCaptions = [];
+    /// <summary>A picture of each look, by kind and then by look (the first is the kind's icon); the picture shows the look that stands.</summary>
+    public Sprite[][] lookIcons = [];
+    /// <summary>Shows the look's picture; a child of the icon.</summary>
+    public Image? lookImage;
+
+    /// <summary>Says why a press of the upgrade button did nothing; the materials' words.</summary>
+    public RefusalNote? refusal;
+    public string[] materialWords = [];
+
     public const string HaveTag = "<color=#05AF00>", LackTag = "<color=#EE5A24>";
 
     private static readonly Vector4 Clear = new(0f, 0f, 0f, 0f);
@@ -62,7 +75,8 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         blackShader.Color = Clear;
         ContentBox.LocalScale = Vector3.Zero;
         Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Dim, 0.25f, blackShader.Object).SetEase(Ease.Linear);
-        ContentBox.DoScale(1.1f, 0.25f).SetEase(Ease.OutBack);
+        ContentBox.DoScale(1.1f, OpeningSeconds).SetEase(Ease.OutBack);
+        openedAt = Scene.Clock.Time;
 
         sandAmounts = (int[])sands.Clone();
         woodAmounts = (int[])woods.Clone();
@@ -84,7 +98,10 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         currentAmountText.Value = upgradeValues[level - 1] + sign;
         nextAmountText.Value = upgradeValues[level] + sign;
         iconImage.Sprite = iconSprites[kind - 1];
+        ShowLook(kind);
         middleLabelImage.Sprite = middleLabelSprites[kind - 1];
+        if (nameText != null && kind - 1 < kindNames.Length) nameText.Value = kindNames[kind - 1];
+        if (captionText != null && kind - 1 < valueCaptions.Length) captionText.Value = valueCaptions[kind - 1];
 
         var game = GameController.instance;
         ShowCost(0, 1, game.totalSand, sandAmounts[level]);
@@ -105,9 +122,33 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         grid.GetChild(separator).SetActive(false);
     }
 
+    // past its first look a building is pictured as it stands, over the kind's icon (which the bump still moves)
+    private void ShowLook(int kind)
+    {
+        if (lookImage == null || kind - 1 >= lookIcons.Length || lookIcons[kind - 1].Length == 0) return;
+        var looks = lookIcons[kind - 1];
+        int look = Math.Min(LookAt(kind, level), looks.Length - 1);
+        lookImage.Sprite = looks[look];
+        lookImage.Enabled = look > 0;
+        iconImage.Enabled = look == 0;
+    }
+
+    // which look stands at a level: one more for every model-changing level reached
+    private static int LookAt(int kind, int level)
+    {
+        var game = GameController.instance;
+        var changes = kind switch { 1 => game.hutModelLevels, 2 => game.firepitModelLevels, _ => game.storageModelLevels };
+        int look = 0;
+        foreach (int l in changes) if (level >= l) look++;
+        return look;
+    }
+
     private bool AtTopLevel => level >= maxLevels[myBuilding.whichBuilding - 1];
 
-    protected override void Update()
+    protected override void Update() => RefreshButton();
+
+    // the button's look and canUpgrade, for the level as it is now
+    private void RefreshButton()
     {
         var game = GameController.instance;
         bool affordable = game.totalSand >= sandAmounts[level] && game.totalWood >= woodAmounts[level] && game.totalStone >= stoneAmounts[level];
@@ -139,8 +180,14 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     /// <summary>One upgrade, if the player could pay for it at the last frame.</summary>
     public void UpgradeTapped()
     {
-        if (didTap || !canUpgrade) return;
+        if (didTap) return;
         var game = GameController.instance;
+        if (!canUpgrade)
+        {
+            Refuse(game);
+            return;
+        }
+        SoundController.Cue(static s => s.upgrade);
         game.UpdateSandValue(-sandAmounts[level]);
         game.UpdateWoodValue(-woodAmounts[level]);
         game.UpdateStoneValue(-stoneAmounts[level]);
@@ -155,6 +202,25 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         // at a new look this puts it up and points myBuilding at it before it returns
         myBuilding.UpgradedBuilding();
         UpdateValues();
+        // a second press before the next frame is judged by the new level and what is left
+        RefreshButton();
+    }
+
+    private double openedAt = double.MaxValue;
+    private const float OpeningSeconds = 0.25f;
+
+    /// <summary>A click on the dimmed backdrop closes the panel as its close control does, once it has opened.</summary>
+    public void BackdropTapped()
+    {
+        if (Scene.Clock.Time >= openedAt + OpeningSeconds - 1e-4) DismissPopUp();
+    }
+
+    // said beside the button: the top level, or what the next level still needs
+    private void Refuse(GameController game)
+    {
+        if (refusal == null) return;
+        if (AtTopLevel) refusal.Refuse(refusal.topText);
+        else refusal.Refuse([sandAmounts[level] - game.totalSand, woodAmounts[level] - game.totalWood, stoneAmounts[level] - game.totalStone], materialWords);
     }
 
     /// <summary>Closes the panel, once; taps on the island come back when the box has shrunk away.</summary>
@@ -162,11 +228,14 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     {
         if (didTap) return;
         didTap = true;
+        GameController.instance.ReleasePopUp(this);
+        // taps come back before the panel goes: the fading dimmer no longer keeps them
+        blackShader.RaycastTarget = false;
         // an opening still under way would otherwise grow the box back
         Scene.Tweens.KillTarget(blackShader.Object);
         Scene.Tweens.KillTarget(ContentBox);
         Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Clear, 0.15f, blackShader.Object).SetEase(Ease.Linear);
-        ContentBox.DoScale(0f, 0.15f).SetEase(Ease.Linear).OnComplete(() => GameController.instance.canTapTileOrWave = true);
+        ContentBox.DoScale(0f, 0.15f).SetEase(Ease.Linear).OnComplete(GameController.instance.UnlockTaps);
         Scene.Destroy(Object, 0.5f);
     }
 }

@@ -63,10 +63,14 @@ public sealed class CraftingMaterialController : GameBehaviour
         Scene.Destroy(Object, 2f);
 
         var game = GameController.instance;
-        int amount;
-        if (type == 2) { amount = game.stoneIncrement; game.UpdateStoneValue(amount); }
-        else if (type == 1) { amount = game.woodIncrement; game.UpdateWoodValue(amount); }
-        else { amount = game.sandIncrement; game.UpdateSandValue(amount); }
+        int amount, gained, counter;
+        if (type == 2) { amount = game.stoneIncrement; gained = -game.totalStone; game.UpdateStoneValue(amount); gained += game.totalStone; counter = CounterPill.Stone; }
+        else if (type == 1) { amount = game.woodIncrement; gained = -game.totalWood; game.UpdateWoodValue(amount); gained += game.totalWood; counter = CounterPill.Wood; }
+        else { amount = game.sandIncrement; gained = -game.totalSand; game.UpdateSandValue(amount); gained += game.totalSand; counter = CounterPill.Sand; }
+        // what the counter really gained (the cap may keep some of it) flies up to it
+        IconFlights.instance?.FlyFromWorld(Object.Position, counter, gained);
+
+        SoundController.instance?.PlayCollect();
 
         var label = game.craftingLabelPrefab.Instantiate(Scene);
         label.LocalEulerAngles = new Vector3(45f, 45f, 0f);

@@ -17,6 +17,10 @@ public sealed class WaterController : GameBehaviour
     public int spawnOdds;
     public Template wavePrefab = null!;
 
+    /// <summary>When and where the last wave set off; the readiness ring counts from there.</summary>
+    public double lastWaveAt = double.NegativeInfinity;
+    public Vector3 lastWavePoint;
+
     /// <summary>Sends one wave from a tap on a water zone, then lets taps through after the cooldown.</summary>
     public IEnumerator GoSingleWave(string wavename, Vector3 pos)
     {
@@ -30,9 +34,12 @@ public sealed class WaterController : GameBehaviour
         wave.LocalScale = wavePrefab.LocalScale;
         int side = SideOf(wavename);
         StartSequence(wave.GetComponent<WaveController>()!.GoNow(side));
+        SoundController.Cue(static s => s.waveSent);
+        lastWaveAt = Scene.Clock.Time;
+        lastWavePoint = pos;
 
         yield return Wait.Seconds(waveCooldownTimer);
-        game.canTapTileOrWave = true;
+        game.UnlockTaps();
     }
 
     /// <summary>The island side a water zone faces, by the words in its name.</summary>

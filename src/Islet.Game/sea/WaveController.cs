@@ -5,6 +5,7 @@ using Islet.Engine.Scene;
 using Islet.Engine.Timing;
 using Islet.Engine.Tweens;
 using Islet.Game.Core;
+using Islet.Game.Ui;
 
 namespace Islet.Game.Sea;
 
@@ -16,7 +17,8 @@ public sealed class WaveController : GameBehaviour
     public MeshRenderer mesh = null!;
     public int layerMask;
 
-    private readonly List<ShorelineController> shores = new();
+    // every wave searches the shores once: one list for all of them, grown to the island's size once
+    [ThreadStatic] private static List<ShorelineController>? shoreBuffer;
     private readonly List<MeshRenderer> fadeRenderers = new();
 
     protected override void Awake()
@@ -59,6 +61,7 @@ public sealed class WaveController : GameBehaviour
         // 3: break: splash and bob the sea
         s = S;
         foreach (var fx in waveWater) fx.Play();
+        SoundController.Cue(static s => s.waveBreak);
         var water = game.water;
         water.DoLocalMoveY(-0.86f, 0.5f * s).OnComplete(() => water.DoLocalMoveY(-1f, 0.5f * S));
         yield return Wait.Seconds(0.25f * s);
@@ -95,6 +98,7 @@ public sealed class WaveController : GameBehaviour
     /// <summary>The nearest active shore of the side, depth first under the tiles; ties go to the earliest.</summary>
     public ShorelineController? ChooseShore(int side, SceneObject tiles)
     {
+        var shores = shoreBuffer ??= new List<ShorelineController>();
         shores.Clear();
         tiles.GetComponentsInChildren(shores);
         ShorelineController? best = null;

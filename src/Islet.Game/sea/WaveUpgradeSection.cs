@@ -17,6 +17,9 @@ public sealed class WaveUpgradeSection : GameBehaviour
     public Text[] levelTexts = [];
     public Sprite buySprite = null!, noBuySprite = null!;
     public FontAsset buyFont = null!, noBuyFont = null!;
+    /// <summary>Each row's note for a refused press, and the word for what it costs.</summary>
+    public RefusalNote[] refusals = [];
+    public string coinsWord = "";
 
     private static readonly string[] rowWords = ["Size", "Speed", "Cooldown"];
     private Image[] buttonImages = [];
@@ -93,6 +96,13 @@ public sealed class WaveUpgradeSection : GameBehaviour
             game.CheckWaveUpgrades();
             SetContents();
             StartSequence(AnimatePlus(index));
+            SoundController.Cue(static s => s.upgrade);
+        }
+        else if (index < refusals.Length)
+        {
+            var note = refusals[index];
+            if (LevelOf(index) >= pricesTable.Length) note.Refuse(note.topText);
+            else note.Refuse([prices[index] - game.coins], [coinsWord]);
         }
         StartSequence(IsNoLongerExpanding());
     }

@@ -24,7 +24,7 @@ public sealed class BeachExpansionController : GameBehaviour
     public int firstExpansionCost;
 
     // the slider is full only at this share of the cost, so the button shows with room to spare
-    private const float SliderFullAt = 1.2f;
+    public const float SliderFullAt = 1.2f;
     private const float RaysDegreesPerSecond = 50f;
 
     protected override IEnumerator? Start()
@@ -53,12 +53,15 @@ public sealed class BeachExpansionController : GameBehaviour
     protected override void Update()
     {
         var game = GameController.instance;
-        if (game.totalSand >= maxSandToExpand && !expandButton.ActiveSelf)
+        bool ready = game.totalSand >= maxSandToExpand;
+        // the button shows only while the sand covers the cost: one that would refuse never shows
+        if (ready != expandButton.ActiveSelf) ShowButton(ready);
+        // the expansion step's panel, half a second after the button shows at that step, or after
+        // the step comes while the button already shows: no player misses it
+        if (ready && !askedForExpansionStep && Store.GetInt(StoreKeys.Ftue) == 8)
         {
-            expandButton.SetActive(true);
-            arrowUp.SetActive(true);
-            rays.SetActive(true);
-            if (Store.GetInt(StoreKeys.Ftue) == 8) StartSequence(game.PreFTUE(0.5f));
+            askedForExpansionStep = true;
+            StartSequence(game.PreFTUE(0.5f));
         }
         if (rays.ActiveSelf)
         {
@@ -68,6 +71,16 @@ public sealed class BeachExpansionController : GameBehaviour
         expansionSlider.Value = Fill();
     }
 
+    private bool askedForExpansionStep;
+
+    private void ShowButton(bool show)
+    {
+        expandButton.SetActive(show);
+        arrowUp.SetActive(show);
+        rays.SetActive(show);
+        if (!show) askedForExpansionStep = false;
+    }
+
     public void ExpandBeachTapped()
     {
         var game = GameController.instance;
@@ -75,9 +88,8 @@ public sealed class BeachExpansionController : GameBehaviour
         if (game.totalSand < maxSandToExpand) return;
         Object.DoPunchScale(Object.LocalScale * -0.12f, 0.2f, 1, 0.1f);
         game.UpdateSandValue(-maxSandToExpand);
-        expandButton.SetActive(false);
-        arrowUp.SetActive(false);
-        rays.SetActive(false);
+        ShowButton(false);
+        SoundController.Cue(static s => s.expansion);
         StartSequence(game.ExpandBeach());
         SetSlider();
     }

@@ -36,6 +36,13 @@ public sealed class DragCamera : GameBehaviour
         camera = Object.GetComponent<Camera>()!;
     }
 
+    /// <summary>A camera position brought within the pan bounds of the stored beach level.</summary>
+    public Vector3 ClampToBounds(Vector3 p)
+    {
+        float k = 1f + boundsGrowthPerLevel * Store.GetInt(StoreKeys.BeachLevel);
+        return Vector3.Clamp(p, boundsMin * k, boundsMax * k);
+    }
+
     protected override void LateUpdate()
     {
         if (isBuying) return;
@@ -46,9 +53,7 @@ public sealed class DragCamera : GameBehaviour
         if (d == Vector3.Zero && remainingDelta == Vector3.Zero) return;
 
         var old = Object.LocalPosition;
-        float k = 1f + boundsGrowthPerLevel * Store.GetInt(StoreKeys.BeachLevel);
-        var p = Object.Position - d * sensitivity;
-        p = Vector3.Clamp(p, boundsMin * k, boundsMax * k);
+        var p = ClampToBounds(Object.Position - d * sensitivity);
         Object.Position = p;
         remainingDelta += Object.LocalPosition - old;
 

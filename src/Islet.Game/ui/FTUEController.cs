@@ -26,9 +26,15 @@ public sealed class FTUEController : GameBehaviour
     private static readonly Vector4 clear = new(0f, 0f, 0f, 0f), dim = new(0f, 0f, 0f, 0.75f);
     private static readonly WaitSeconds fadeOut = new(0.15f), settle = new(0.25f);
 
+    /// <summary>Shown and not yet closing: it holds the screen.</summary>
+    public bool IsShowing => Object.ActiveSelf && !closing;
+    private bool closing;
+
     /// <summary>Fills the panel for a step and plays its opening.</summary>
     public void SetContents(int whichphase)
     {
+        closing = false;
+        blackShader.RaycastTarget = true;
         stepText.Value = stepTexts[whichphase];
         stepImage.Sprite = stepSprites[whichphase];
         currentStepText.Value = (whichphase + 1) + "/10";
@@ -46,6 +52,11 @@ public sealed class FTUEController : GameBehaviour
 
     public void ContinueTapped()
     {
+        // a second press while it fades would close it twice and move the step on twice
+        if (closing) return;
+        closing = true;
+        // taps come back before the fade ends: the fading dimmer no longer keeps them
+        blackShader.RaycastTarget = false;
         FadeShader(clear, 0.15f);
         foreach (var o in Growing())
         {
@@ -62,7 +73,7 @@ public sealed class FTUEController : GameBehaviour
         var game = GameController.instance;
         yield return fadeOut;
         // at step 3 the purchase panel is still open and gives the taps back when it closes
-        if (Step != 3) game.canTapTileOrWave = true;
+        if (Step != 3) game.UnlockTaps();
         // the tip that was shown, even if the step moved on meanwhile
         tipsLabels.GetChild(shownTip).SetActive(false);
         yield return settle;

@@ -23,6 +23,10 @@ public class StartFaultTests
     [InlineData("buildings.json", "\"modelLevels\": [4],", "\"modelLevels\": [4, 5],", "storage.modelLevels", "exactly 1")]
     [InlineData("buildings.json", "\"modelLevels\": [4, 7, 10],", "\"modelLevels\": [4, 3, 10],", "tent.modelLevels[1]", "rise")]
     [InlineData("happiness.json", "\"smallIslandScores\": [50, 40, 100],", "", "smallIslandScores", "missing")]
+    [InlineData("waves.json", "\"speedTable\": [1.0, 0.9,", "\"speedTable\": [1.0, 1e400,", "speedTable[1]", "finite")]
+    [InlineData("ui.json", "\"labelRed\": [0.8,", "\"labelRed\": [-1e39,", "labelRed[0]", "finite")]
+    [InlineData("spots.json", "\"payoutWait\": 3.0,", "\"payoutWait\": 1e400,", "payoutWait", "finite")]
+    [InlineData("analytics.json", "\"isletdesktop\"", "\"Islet-Desktop\"", "appToken", "12 lower-case letters or digits")]
     public void BadContentStopsTheStartWithOneMessageNamingFileAndField(string file, string find, string replace, string field, string expectation)
     {
         using var play = new Play();

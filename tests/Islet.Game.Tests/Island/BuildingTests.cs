@@ -160,6 +160,7 @@ public class BuildingTests
         var audio = new NullAudio();
         var p = new Player().Wait(1.5f);
         p.Session.Scene.Services.Set<IAudio>(audio);
+        PanelView.SetTutorialPanelAside(p);
         p.Game.canTapTileOrWave = false;
         p.Tile(2).Buy(3);
         Assert.Equal("Building:Purchase:Storage", p.Events()[^1]);

@@ -26,8 +26,9 @@ public class TapRoutingTests
     public void PressOnOneObjectAndReleaseOnAnotherDoesNothing()
     {
         var p = new Player(Player.PastTutorial()).Wait(1f);
-        // the two sea zones meet along the island's diagonal: a few pixels either side of it
-        var mid = p.Screen(new Vector3(-40f, -1f, -40f));
+        // the two sea zones meet along the island's diagonal: a few pixels either side of it, on
+        // the right of the screen, clear of the HUD
+        var mid = p.Screen(new Vector3(30f, -1f, -30f));
         var a = mid + new Vector2(-4f, 0f);
         var b = mid + new Vector2(4f, 0f);
         // the pointer alone, with no finger for the camera to pan with: a drag would carry the

@@ -40,7 +40,7 @@ public class SoakTests
             else if (what < 92 && p.Game.beachLevel < 6 && !p.Game.expansionController.isExpanding)
                 p.Game.expansionController.StartSequence(p.Game.ExpandBeach());
             p.Frames(rng.Next(1, 40));
-            if (step % 50 == 0) CheckInvariants(p);
+            if (step % 10 == 0) CheckInvariants(p);
         }
 
         // a player closes whatever pop-up is open; left alone then, nothing keeps the island locked
@@ -70,5 +70,6 @@ public class SoakTests
         Assert.Equal(g.waveSizeLevel, p.Store.GetInt("Wave Size"));
         Assert.Equal(g.waveSpeedLevel, p.Store.GetInt("Wave Speed"));
         Assert.Equal(g.waveCooldownLevel, p.Store.GetInt("Wave Cooldown"));
+        SoakInvariants.PopUpsAndLevels(p);
     }
 }

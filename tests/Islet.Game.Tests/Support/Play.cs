@@ -47,7 +47,7 @@ public sealed class Play : IDisposable
         public JsonElement Last => Dumps[^1];
     }
 
-    public Result Run(string script, int seed = 1, string? contentDir = null)
+    public Result Run(string script, int seed = 1, string? contentDir = null, string? size = null)
     {
         string path = Path.Combine(Dir, "script.txt");
         File.WriteAllText(path, script);
@@ -60,6 +60,7 @@ public sealed class Play : IDisposable
             ScriptPath = path,
             Seed = seed,
             ContentDirectory = contentDir,
+            WindowSize = size,
         }, stdout, stderr);
         return new Result(code, stdout.ToString(), stderr.ToString());
     }

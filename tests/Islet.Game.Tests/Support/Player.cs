@@ -93,12 +93,23 @@ public sealed class Player
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>A point of open sea off the given side (0 -x, 1 -z, 2 +x, 3 +z).</summary>
+    /// <summary>
+    /// A point of open sea off the given side (0 -x, 1 -z, 2 +x, 3 +z): off the side's middle, or as
+    /// near it along the side as the HUD leaves free (a press on the HUD is no tap on the sea).
+    /// </summary>
     public Vector2 Sea(int side, float beyond = 15f)
     {
         var dirs = new[] { -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitZ };
         float edge = (2 * Game.beachLevel + 1) * 5f;
-        return Screen(dirs[side] * (edge + beyond) + new Vector3(0f, -1f, 0f));
+        var along = new Vector3(dirs[side].Z, 0f, dirs[side].X);
+        var canvas = Session.Host.CanvasRoot!.GetComponent<CanvasRoot>()!;
+        var first = Screen(dirs[side] * (edge + beyond) + new Vector3(0f, -1f, 0f));
+        foreach (float t in new[] { 0f, 0.3f, -0.3f, 0.6f, -0.6f, 0.9f, -0.9f })
+        {
+            var at = Screen(dirs[side] * (edge + beyond) + along * (t * edge) + new Vector3(0f, -1f, 0f));
+            if (canvas.HitTest(at) == null) return at;
+        }
+        return first;
     }
 
     public Vector2 TileAt(int index) => Screen(Game.tiles.GetChild(index).Position);

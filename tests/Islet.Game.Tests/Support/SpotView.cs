@@ -61,6 +61,8 @@ public static class SpotView
     {
         var islet = p.Spots().Parent!.Position;
         var cam = p.Session.Camera.Object;
+        // the player's pan ends any automatic move of the camera
+        cam.GetComponent<Islet.Game.Ui.CameraFramingController>()!.Interrupt();
         cam.Position = islet + new Vector3(-40f, 29f, -50f);
         cam.LookAt(islet);
         return p.Frames(1);

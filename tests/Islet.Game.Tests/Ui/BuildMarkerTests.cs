@@ -18,6 +18,7 @@ public class BuildMarkerTests
         p.Game.expansionController.StartSequence(p.Game.ExpandBeach());
         p.Wait(0.5f);
         Assert.Equal(6, p.Game.beachLevel);
+        p.LookAtIslet(); // the camera eased out to frame the new ring: pan back to the islet
         Assert.Equal([true, true, true], Shown(p));
         Assert.Equal(["Build Spot 0", "Build Spot 1", "Build Spot 2"], Enumerable.Range(0, 3).Select(i => p.MarkerButton(i).Object.Name));
 
@@ -30,8 +31,11 @@ public class BuildMarkerTests
     [Fact]
     public void AMarkerFollowsItsSpotOnScreenAndHidesOffScreenOrBehindTheCamera()
     {
-        var p = SpotView.AtBeachLevel(6);
-        // the opening view looks at the island; the islet lies off to the side
+        var p = SpotView.AtBeachLevel(6).Wait(1f);
+        // a view of the island's far -x, +z corner: the islet lies off to the side
+        p.Framing().Interrupt();
+        p.Session.Camera.Object.Position = new Vector3(-80f, 0f, 60f) + new Vector3(-40f, 29f, -50f);
+        p.Frames(1);
         Assert.Equal([false, false, false], Shown(p));
 
         p.LookAtIslet();

@@ -34,8 +34,8 @@ public class CameraPanTests
         var store = Player.PastTutorial();
         var p = new Player(store).Wait(1f);
         store.SetInt("Beach Level", level);
-        // drag the world far to the right, again and again: the camera heads for -x
-        for (int i = 0; i < 20; i++) p.Drag(new Vector2(200, 500), new Vector2(1100, 500), 4);
+        // drag the world far to the right, again and again (clear of the HUD): the camera heads for -x
+        for (int i = 0; i < 20; i++) p.Drag(new Vector2(260, 560), new Vector2(1160, 560), 4);
         Assert.Equal(minX, p.Session.Camera.Object.Position.X, 2);
     }
 

@@ -14,7 +14,8 @@ public class CameraZoomTests
     public void APinchZoomsWithinItsLimitsAndOneThatWouldCrossThemDoesNothing(float s, float expected)
     {
         var p = new Player(Player.PastTutorial()).Wait(1f);
-        p.PinchOnce(new Vector2(640, 500), 100f, 100f * s * s);
+        // low enough that the spread fingers land on no HUD element
+        p.PinchOnce(new Vector2(640, 600), 100f, 100f * s * s);
         Assert.Equal(expected, p.Session.Camera.FieldOfView, 2);
     }
 

@@ -86,4 +86,37 @@ public class ExpansionControlTests
         var again = new Player(store).Frames(2);
         Assert.False(again.Game.expansionController.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void TheButtonGoesBackToFillingWhenTheSandDropsBelowTheCost()
+    {
+        var p = new Player(LoneTile(150)).Frames(2);
+        var c = p.Game.expansionController;
+        Assert.True(c.expandButton.ActiveSelf);
+        p.Game.UpdateSandValue(-1);
+        p.Frames(1);
+        Assert.False(c.expandButton.ActiveSelf || c.arrowUp.ActiveSelf || c.rays.ActiveSelf);
+        p.Game.UpdateSandValue(1);
+        p.Frames(1);
+        Assert.True(c.expandButton.ActiveSelf && c.arrowUp.ActiveSelf && c.rays.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheExpansionStepsPanelComesHalfASecondAfterTheStepEvenIfTheButtonAlreadyShows(bool shownBefore)
+    {
+        var store = LoneTile(shownBefore ? 150 : 100);
+        store.SetInt("FTUE", 7);
+        var p = new Player(store).Frames(2);
+        Assert.Equal(shownBefore, p.Game.expansionController.expandButton.ActiveSelf);
+        // as buying the storage at step 7 does; without the button the sand arrives afterwards
+        p.Store.SetInt("FTUE", 8);
+        if (!shownBefore) p.Game.UpdateSandValue(50);
+        p.Frames(29);
+        Assert.False(p.PanelShows());
+        p.Frames(2);
+        Assert.True(p.PanelShows());
+        Assert.Equal("9/10", p.Counter());
+    }
 }

@@ -248,6 +248,103 @@ def storage_body():
     return "".join(p)
 
 
+# ---- the buildings' later looks, for the upgrade pop-up's picture of what stands now ----
+
+def pennant(x, top, col=RED, dark=RED_D, flip=False):
+    d = -1 if flip else 1
+    return (f'<path d="M{x} {top + 26} L{x} {top}" stroke="{WOOD_DD}" stroke-width="4" stroke-linecap="round"/>'
+            f'<path d="M{x + 2 * d} {top + 1} L{x + 22 * d} {top + 7} L{x + 2 * d} {top + 14} Z" fill="{col}" stroke="{dark}" stroke-width="2.5" stroke-linejoin="round"/>')
+
+
+def tent_striped_body():
+    p = [tent_body()]
+    # two more bands round the canvas
+    p.append(f'<path d="M40 60 L88 60 L92 67 L36 67 Z" fill="{CREAM}" opacity="0.9"/>')
+    p.append(f'<path d="M64 46 L42 106 L86 106 Z" fill="{WOOD_DD}"/>')
+    p.append(pennant(100, 70, GOLD, GOLD_DD))
+    return "".join(p)
+
+
+def hut_body(x0=16, base=108, w=96):
+    p = []
+    wall_top = base - 44
+    p.append(outlined([f'<rect x="{x0 + 8}" y="{wall_top}" width="{w - 16}" height="44" rx="4" fill="{WOOD_L}"/>'], WOOD_DD, 6))
+    for k in range(1, 4):
+        y = wall_top + k * 11
+        p.append(f'<path d="M{x0 + 10} {y} L{x0 + w - 10} {y}" stroke="{WOOD}" stroke-width="3"/>')
+    p.append(f'<rect x="{x0 + w / 2 - 11}" y="{base - 30}" width="22" height="30" rx="3" fill="{WOOD_DD}"/>')
+    # thatch
+    p.append(outlined([f'<path d="M{x0 - 4} {wall_top + 4} L{x0 + w / 2} {wall_top - 44} L{x0 + w + 4} {wall_top + 4} Z" fill="{SAND_S}"/>'], SAND_D, 6))
+    for k in range(5):
+        xs = x0 + 10 + k * (w - 20) / 4
+        p.append(f'<path d="M{x0 + w / 2} {wall_top - 40} L{xs:.1f} {wall_top + 2}" stroke="{SAND_D}" stroke-width="2.5" opacity="0.7"/>')
+    return "".join(p)
+
+
+def tent_hut_body():
+    return shadow(64, 112, 56, 8, 0.2) + hut_body()
+
+
+def tent_lodge_body():
+    p = [shadow(64, 118, 60, 8, 0.2)]
+    p.append(outlined([f'<rect x="8" y="100" width="112" height="18" rx="6" fill="{STONE}"/>'], STONE_DD, 5))
+    for x in (22, 46, 70, 94):
+        p.append(f'<path d="M{x + 12} 102 L{x + 12} 116" stroke="{STONE_D}" stroke-width="2.5"/>')
+    p.append(hut_body(18, 100, 92))
+    p.append(pennant(14, 34, RED, RED_D))
+    p.append(pennant(114, 34, RED, RED_D, flip=True))
+    # lanterns by the door
+    for x in (46, 82):
+        p.append(f'<circle cx="{x}" cy="84" r="5" fill="{FLAME_Y}" stroke="{GOLD_DD}" stroke-width="2"/>')
+    return "".join(p)
+
+
+def bench(x, y, w):
+    return (f'<rect x="{x}" y="{y}" width="{w}" height="8" rx="3" fill="{WOOD_L}" stroke="{WOOD_DD}" stroke-width="3"/>'
+            f'<path d="M{x + 5} {y + 8} L{x + 5} {y + 16} M{x + w - 5} {y + 8} L{x + w - 5} {y + 16}" stroke="{WOOD_DD}" stroke-width="4" stroke-linecap="round"/>')
+
+
+def firepit_benches_body():
+    return bench(0, 84, 26) + firepit_body() + bench(102, 84, 26)
+
+
+def torch(x, top):
+    return (f'<path d="M{x} {top + 56} L{x} {top + 12}" stroke="{WOOD_DD}" stroke-width="6" stroke-linecap="round"/>'
+            + flame(x, top + 14, 0.35))
+
+
+def firepit_platform_body():
+    p = [shadow(64, 120, 60, 7, 0.2)]
+    p.append(outlined([f'<rect x="6" y="104" width="116" height="16" rx="5" fill="{STONE_L}"/>'], STONE_DD, 5))
+    p.append(f'<g transform="translate(12 -6) scale(0.82)">{firepit_body()}</g>')
+    p.append(torch(10, 44))
+    p.append(torch(118, 44))
+    return "".join(p)
+
+
+def firepit_brazier_body():
+    p = [shadow(64, 122, 60, 6, 0.2)]
+    p.append(outlined([f'<rect x="4" y="108" width="120" height="14" rx="5" fill="{STONE}"/>'], STONE_DD, 5))
+    p.append(outlined([f'<rect x="22" y="94" width="84" height="16" rx="5" fill="{STONE_L}"/>'], STONE_DD, 5))
+    p.append(outlined([f'<path d="M26 62 L102 62 Q98 92 64 94 Q30 92 26 62 Z" fill="url(#gGold)"/>'], GOLD_DD, 6))
+    p.append(f'<path d="M34 70 L94 70" stroke="{GOLD_L}" stroke-width="4" stroke-linecap="round"/>')
+    p.append(flame(64, 64, 0.8))
+    p.append(pennant(12, 40, LEAF, LEAF_DD))
+    p.append(pennant(116, 40, LEAF, LEAF_DD, flip=True))
+    return "".join(p)
+
+
+def storage_shed_body():
+    p = [shadow(64, 118, 58, 7, 0.2)]
+    p.append(outlined([f'<rect x="8" y="102" width="112" height="16" rx="5" fill="{STONE}"/>'], STONE_DD, 5))
+    p.append(outlined([f'<rect x="18" y="58" width="92" height="46" rx="4" fill="{WOOD_L}"/>'], WOOD_DD, 6))
+    p.append(f'<rect x="48" y="70" width="32" height="34" rx="3" fill="{WOOD}"/><path d="M48 70 L80 104 M80 70 L48 104" stroke="{WOOD_DD}" stroke-width="4"/>')
+    p.append(outlined([f'<path d="M8 62 L64 24 L120 62 Z" fill="{RED}"/>'], RED_D, 6))
+    p.append(f'<path d="M24 56 L64 30 L104 56" fill="none" stroke="#fff" stroke-width="3" opacity="0.35"/>')
+    p.append(pennant(64, 2, GOLD, GOLD_DD))
+    return "".join(p)
+
+
 HAND_SHAPES = [
     '<rect x="36" y="6" width="26" height="72" rx="13" fill="#FFFFFF"/>',
     '<path d="M34 62 L34 100 C34 118 46 124 62 124 L86 124 C104 124 112 112 112 96 L112 74 C112 62 96 58 88 64 C84 54 70 52 64 60 Z" fill="#FFFFFF"/>',
@@ -587,6 +684,13 @@ def main():
     svg("wave_speed", wave_speed_body())
     svg("wave_cooldown", wave_cooldown_body())
     svg("white", '<rect x="0" y="0" width="16" height="16" fill="#FFFFFF"/>', 16, 16)
+    # plain white shapes for the canvas to tint: a ripple's ring and a readiness dot
+    for name, body in (("icon_tent_1", tent_striped_body), ("icon_tent_2", tent_hut_body), ("icon_tent_3", tent_lodge_body),
+                       ("icon_firepit_1", firepit_benches_body), ("icon_firepit_2", firepit_platform_body),
+                       ("icon_firepit_3", firepit_brazier_body), ("icon_storage_1", storage_shed_body)):
+        svg(name, body())
+    svg("ring", '<circle cx="64" cy="64" r="54" fill="none" stroke="#FFFFFF" stroke-width="12"/>')
+    svg("dot", '<circle cx="64" cy="64" r="56" fill="#FFFFFF"/>')
     svg("slider_bg", slider_bg(), 64, 32, 16)
     svg("slider_fill", slider_fill(), 64, 32, 16)
     for i in range(10):
