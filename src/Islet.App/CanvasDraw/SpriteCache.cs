@@ -240,15 +240,7 @@ public sealed class SpriteCache : IDisposable
         try
         {
             using var bitmap = new SKBitmap(new SKImageInfo(n, n, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var canvas = new SKCanvas(bitmap))
-            {
-                canvas.Clear(SKColors.Transparent);
-                var cull = picture.CullRect;
-                canvas.Scale(n / MathF.Max(cull.Width, 1e-3f), n / MathF.Max(cull.Height, 1e-3f));
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(picture);
-                canvas.Flush();
-            }
+            Fill(bitmap, picture);
             var px = bitmap.GetPixelSpan();
             for (int i = 4; i < px.Length; i++)
                 if (px[i] != px[i % 4]) return false;
@@ -323,21 +315,25 @@ public sealed class SpriteCache : IDisposable
         try
         {
             using var bitmap = new SKBitmap(info);
-            using (var canvas = new SKCanvas(bitmap))
-            {
-                canvas.Clear(SKColors.Transparent);
-                var cull = asset.Picture.CullRect;
-                canvas.Scale(tw / MathF.Max(cull.Width, 1e-3f), th / MathF.Max(cull.Height, 1e-3f));
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(asset.Picture);
-                canvas.Flush();
-            }
+            Fill(bitmap, asset.Picture);
             return new SpritePixels(tw, th, MipChain.Build(bitmap.GetPixelSpan(), tw, th));
         }
         catch (Exception)
         {
             return null;
         }
+    }
+
+    /// <summary>The picture stretched over the whole bitmap, on transparent black.</summary>
+    private static void Fill(SKBitmap bitmap, SKPicture picture)
+    {
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        var cull = picture.CullRect;
+        canvas.Scale(bitmap.Width / MathF.Max(cull.Width, 1e-3f), bitmap.Height / MathF.Max(cull.Height, 1e-3f));
+        canvas.Translate(-cull.Left, -cull.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
     }
 
     /// <summary>Pixels to a mipmapped texture (window thread).</summary>
