@@ -1,6 +1,6 @@
 namespace Islet.App;
 
-public sealed class LaunchOptions
+public sealed partial class LaunchOptions
 {
     public string? SavePath;
     public int Seed = 1;
@@ -13,4 +13,6 @@ public sealed class LaunchOptions
     public int BenchFrames;
     public string? ContentDirectory;
     public string? WindowSize;
+    /// <summary>Multisampling for every edge; off by default, since a software rasteriser pays dearly for it.</summary>
+    public bool Msaa;
 }

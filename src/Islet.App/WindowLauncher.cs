@@ -7,13 +7,14 @@ namespace Islet.App;
 /// <summary>Plays the game in a window: the player's mouse, or a script in real time.</summary>
 public static class WindowLauncher
 {
-    public static int Run(GameSession session, Script? script, LaunchOptions o, TextWriter stdout, TextWriter stderr)
+    public static int Run(GameSession session, Script? script, LaunchOptions o, TextWriter stdout, TextWriter stderr, Action<WindowOptions>? adjust = null)
     {
         var opts = new WindowOptions
         {
             ScreenshotPath = o.ScreenshotPath,
             Frames = o.Frames,
             BenchFrames = o.BenchFrames,
+            Msaa = o.Msaa,
             Out = stdout,
             Err = stderr,
         };
@@ -42,6 +43,7 @@ public static class WindowLauncher
             }
         }
 
+        session.Scene.Services.Set(new Islet.Engine.Media.Drawn());
         var overlay = new Overlay(session);
         opts.BeforeOpen = overlay.Prepare;
         opts.OnOpened = overlay.Open;
@@ -51,11 +53,13 @@ public static class WindowLauncher
         opts.DrawOverlay = () =>
         {
             overlay.Draw();
+            Replay.PlayerNotice.Draw(overlay.Fonts);
             cursor.Update(canvas);
         };
         opts.OverlayDraws = () => overlay.Draws;
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
+        adjust?.Invoke(opts);
 
         try
         {
