@@ -119,6 +119,7 @@ public static class IsletScene
         game.handsSection = hud.HandsSection;
         game.labelGrey = content.Ui.LabelGrey;
         game.labelRed = content.Ui.LabelRed;
+        game.tutorialPrompts = content.TutorialPrompts;
 
         // the islet's spots, and their build markers over everything else on the canvas but the pop-ups
         var spots = RockyIslet.Build(scene, content.Spots);

@@ -1,3 +1,4 @@
+using Islet.Game.Core;
 using System.Numerics;
 
 namespace Islet.Content.Data;
@@ -51,6 +52,9 @@ public sealed record GameContent(
     /// <summary>Refusals, counters, flying icons, wave readiness and pop-up words.</summary>
     public FeedbackTuning Feedback { get; init; } = null!;
 
+    /// <summary>The totals that ask for the tutorial's coin and material panels.</summary>
+    public TutorialPrompts TutorialPrompts { get; init; } = null!;
+
     /// <summary>The starting view and the desktop camera controls.</summary>
     public CameraTuning Camera { get; init; } = null!;
 
@@ -79,20 +83,22 @@ public sealed record GameContent(
         var u = ContentFile.Load(directory, "ui.json");
         var sp = ContentFile.Load(directory, "spots.json");
 
+        // in file order, so that the first fault found is the first in the file
+        var tent = Building(b.Object("tent"), "happinessTable", TentLooks);
+        var firepit = Building(b.Object("firepit"), "templeCoinsAmountTable", FirepitLooks);
         return new GameContent(
-            waves, purchases,
-            Building(b.Object("tent"), "happinessTable", TentLooks),
-            Building(b.Object("firepit"), "templeCoinsAmountTable", FirepitLooks),
+            waves, purchases, tent, firepit,
             Building(b.Object("storage"), "storageTable", StorageLooks),
             new ExpansionTuning(e2.Int("firstExpansionCost"), e2.Ints("expansionTable", 5)),
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
-            t.Strings("stepTexts", 10), t.Strings("stepTips", 10), t.String("continueText"),
+            t.Strings("stepTexts", TutorialSteps.Count), t.Strings("stepTips", TutorialSteps.Count), t.String("continueText"),
             new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels"))),
             SpotsOf(sp))
         {
             Sound = SoundTuning.Load(directory),
             Feedback = FeedbackTuning.Load(directory),
             Camera = CameraTuning.Load(directory),
+            TutorialPrompts = TutorialTuning.Load(t, waves, firepit),
         };
     }
 

@@ -82,7 +82,7 @@ public sealed partial class GameController
             waterHitPos = hit.Point;
             GoWaterTapParticle();
             StartSequence(waterController.GoSingleWave(obj.Name, hit.Point));
-            if (Ftue == 0) handsSection.GetChild(0).SetActive(false);
+            TutorialSeaTapped();
         }
         else if (isBuilding)
         {
@@ -91,7 +91,7 @@ public sealed partial class GameController
         }
         else if (tile != null)
         {
-            if (Ftue < 2)
+            if (!TutorialSteps.TilesTappable(Ftue))
             {
                 canTapTileOrWave = true;
                 return;

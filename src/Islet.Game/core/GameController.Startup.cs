@@ -47,8 +47,7 @@ public sealed partial class GameController
 
         // the step-8 panel compares the sand with the next expansion cost, which must be known by now
         expansionController.SetSlider();
-        int step = Ftue;
-        if (step != 3 && step != 7 && step != 9) CheckFTUE();
+        if (TutorialSteps.PanelOnStart(Ftue)) CheckFTUE();
     }
 
     private int LoadMaterial(string key, int fresh)
@@ -92,21 +91,6 @@ public sealed partial class GameController
             // the label only changes with the count; no string per frame
             shownPopulation = population;
             populationText.Value = "x" + population;
-        }
-    }
-
-    private void UpdateTutorialPrompts()
-    {
-        int step = Ftue;
-        if (step == 9 && !didCallFinalFTUE && totalSand >= 28 && totalWood >= 22 && totalStone >= 44)
-        {
-            didCallFinalFTUE = true;
-            StartSequence(PreFTUE(1f));
-        }
-        if (step == 6 && !didCallWaveUpgradeFTUE && coins >= 5)
-        {
-            didCallWaveUpgradeFTUE = true;
-            StartSequence(PreFTUE(1f));
         }
     }
 }

@@ -80,6 +80,8 @@ public sealed partial class GameController : GameBehaviour
     // ---- other state ----
     public Vector3 originalTilePosition = new(-0.363f, 0f, -0.49f);
     public bool didCallWaveUpgradeFTUE, didCallFinalFTUE;
+    /// <summary>The totals that ask for the tutorial's coin and material steps (set by the scene).</summary>
+    public TutorialPrompts tutorialPrompts = null!;
     /// <summary>The upgrade panel opened last; a building's new look points it at itself.</summary>
     public UpgradeBuildingPopUpController? currentUpgradePopUp;
 

@@ -83,12 +83,7 @@ public sealed class BuildingController : GameBehaviour
             game.UnlockTaps();
             yield break;
         }
-        if (Store.GetInt(StoreKeys.Ftue) == 9 && game.didCallFinalFTUE)
-        {
-            game.handsSection.GetChild(4).SetActive(false);
-            Store.SetInt(StoreKeys.Ftue, 10);
-            AnalyticsManager.instance?.FTUEFinished();
-        }
+        game.AdvanceTutorial(TutorialMove.TapBuilding, this);
         Object.DoPunchScale(Object.LocalScale * 0.15f, 0.25f, 2, 0.2f);
         yield return Wait.Seconds(0.1f);
 

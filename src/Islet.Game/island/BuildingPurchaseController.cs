@@ -54,19 +54,13 @@ public sealed class BuildingPurchaseController : GameBehaviour
             Entry(i).SetContents(names[i], descriptions[i], icons[i], sandNeeded[i], woodNeeded[i], stoneNeeded[i]);
 
         var game = GameController.instance;
-        if (Store.GetInt(StoreKeys.Ftue) == 3)
-        {
-            game.handsSection.GetChild(BuildHand).GetComponent<HandFTUEController>()!.followMe = Entry(0).buildButton.Object;
-            game.handsSection.SetAsLastSibling();
-        }
+        game.TutorialPurchasePanelOpened(Entry(0).buildButton.Object);
 
         int standing = game.buildings.ChildCount;
         grid.GetChild(1).SetActive(standing >= FirepitEntryBuildings);
         grid.GetChild(2).SetActive(standing >= StorageEntryBuildings && Store.GetInt(StoreKeys.MaxFtue) == 1);
         IsOpen = true;
     }
-
-    private const int BuildHand = 2;
 
     /// <summary>A click on the dimmed backdrop closes the panel as its close control does, once it has opened.</summary>
     public void BackdropTapped()
@@ -86,14 +80,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         }
 
         var game = GameController.instance;
-        if (index == 1 && Store.GetInt(StoreKeys.Ftue) == 3)
-        {
-            game.handsSection.GetChild(2).SetActive(false);
-            Store.SetInt(StoreKeys.Ftue, 4);
-            game.CallPrePreFTUE(2f);
-        }
-        if (index == 2 && Store.GetInt(StoreKeys.Ftue) == 5) Store.SetInt(StoreKeys.Ftue, 6);
-        if (index == 3 && Store.GetInt(StoreKeys.Ftue) == 7) Store.SetInt(StoreKeys.Ftue, 8);
+        game.AdvanceTutorial(TutorialMove.BuyBuilding, this, index);
 
         HapticFeedback.HapticFeedbackAndroid(Scene);
         SoundController.Cue(static s => s.purchase);
@@ -114,7 +101,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         var game = GameController.instance;
         game.ReleasePopUp(this);
         blackShader.RaycastTarget = false;
-        game.handsSection.GetChild(2).SetActive(false);
+        game.HideHand(TutorialHand.BuildButton);
         if (b) currentTile.CancelPurchase();
 
         // an opening still under way would otherwise grow the box back

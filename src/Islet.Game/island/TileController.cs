@@ -89,13 +89,8 @@ public sealed class TileController : GameBehaviour
         buildOutline.LocalRotation = o.LocalRotation;
         StartSequence(BuildOutlineGlow());
 
-        if (Store.GetInt(StoreKeys.Ftue) == 2)
-        {
-            game.handsSection.GetChild(1).SetActive(false);
-            Store.SetInt(StoreKeys.Ftue, 3);
-            StartSequence(game.PreFTUE(0f));
+        if (game.AdvanceTutorial(TutorialMove.OpenPurchasePanel, this))
             panel.SiblingIndex = TutorialPanelSiblingIndex;
-        }
     }
 
     /// <summary>Pulses the outline once a second for as long as it stays on the tile.</summary>
@@ -175,11 +170,8 @@ public sealed class TileController : GameBehaviour
         building.GetComponent<BuildingController>()!.SetContents(whichSpot, TileIndex);
         myBuilding = building;
         // the last hint points at the newest firepit
-        if (whichSpot == 2 && Store.GetInt(StoreKeys.Ftue) <= 9)
-            game.handsSection.GetChild(FirepitHand).GetComponent<HandFTUEController>()!.followMe = building;
+        game.TutorialBuildingPlaced(whichSpot, building);
     }
-
-    private const int FirepitHand = 4;
 
     /// <summary>Completes a purchase the panel has paid for.</summary>
     public void Buy(int whichbuilding) => StartSequence(BuyCor(whichbuilding));

@@ -58,10 +58,10 @@ public sealed class BeachExpansionController : GameBehaviour
         if (ready != expandButton.ActiveSelf) ShowButton(ready);
         // the expansion step's panel, half a second after the button shows at that step, or after
         // the step comes while the button already shows: no player misses it
-        if (ready && !askedForExpansionStep && Store.GetInt(StoreKeys.Ftue) == 8)
+        if (ready && !askedForExpansionStep && game.TutorialExpandButtonAsk() is { } delay)
         {
             askedForExpansionStep = true;
-            StartSequence(game.PreFTUE(0.5f));
+            StartSequence(game.PreFTUE(delay));
         }
         if (rays.ActiveSelf)
         {

@@ -23,6 +23,9 @@ public class StartFaultTests
     [InlineData("buildings.json", "\"modelLevels\": [4],", "\"modelLevels\": [4, 5],", "storage.modelLevels", "exactly 1")]
     [InlineData("buildings.json", "\"modelLevels\": [4, 7, 10],", "\"modelLevels\": [4, 3, 10],", "tent.modelLevels[1]", "rise")]
     [InlineData("happiness.json", "\"smallIslandScores\": [50, 40, 100],", "", "smallIslandScores", "missing")]
+    [InlineData("tutorial.json", "\"coins\": 5", "\"coins\": 6", "prompts.coins", "first wave upgrade")]
+    [InlineData("buildings.json", "\"sandAmounts\": [0, 28,", "\"sandAmounts\": [0, 30,", "prompts.sand", "firepit.sandAmounts[1]), 30")]
+    [InlineData("tutorial.json", "\"prompts\":", "\"hints\":", "prompts", "missing")]
     public void BadContentStopsTheStartWithOneMessageNamingFileAndField(string file, string find, string replace, string field, string expectation)
     {
         using var play = new Play();
