@@ -4,6 +4,7 @@ using Islet.Benchmarks;
 var modes = new Dictionary<string, Func<int>>(StringComparer.Ordinal)
 {
     ["store-commit"] = StoreCommitBenchmark.Run,
+    ["store-open"] = StoreOpenBenchmark.Run,
     ["game-frame"] = GameFrameBenchmark.Run,
     ["steady-alloc"] = SteadyAllocBenchmark.Run,
     ["nav-rebuild"] = () => NavRebuildBench.Run(args[1..]),

@@ -1,6 +1,7 @@
 using Islet.App.Automation;
 using Islet.Content;
 using Islet.Content.Data;
+using Islet.Engine.Services;
 using Islet.Engine.Storage;
 
 namespace Islet.App;
@@ -28,6 +29,14 @@ public static class Launcher
             return StartFault;
         }
 
+        var (configured, tokenFault) = AttributionToken.Apply(content, Environment.GetEnvironmentVariable(AttributionToken.Variable));
+        if (tokenFault != null)
+        {
+            stderr.WriteLine("islet: " + tokenFault);
+            return StartFault;
+        }
+        content = configured;
+
         Script? script = null;
         if (o.ScriptPath != null)
         {
@@ -37,15 +46,30 @@ public static class Launcher
                 stderr.WriteLine($"islet: {o.ScriptPath}: {e.Message}");
                 return StartFault;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"islet: cannot read script {o.ScriptPath}: {e.Message}");
+                string why = Directory.Exists(o.ScriptPath) ? "it is a folder" : e.Message;
+                stderr.WriteLine($"islet: cannot read script {o.ScriptPath}: {why}");
                 return StartFault;
             }
         }
 
-        string savePath = o.SavePath ?? SavePaths.Default();
-        using var store = SqliteSettingsStore.OpenOrRecover(savePath, stderr);
+        // before the save is touched: a window that cannot open is a start fault, not a crash
+        if (!o.Headless && Window.DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            stderr.WriteLine("islet: " + noWindow);
+            return StartFault;
+        }
+
+        OpenedSave save;
+        try { save = OpenedSave.Open(o.SavePath, stderr); }
+        catch (SaveUnavailableException e)
+        {
+            stderr.WriteLine("islet: " + e.Message);
+            return StartFault;
+        }
+        using var _ = save;
+        var store = save.Store;
         if (script != null)
         {
             foreach (var s in script.Seeds)
@@ -56,7 +80,11 @@ public static class Launcher
             store.Commit();
         }
 
-        var session = GameSession.Create(store, content, o.Seed);
+        // design events and the attribution start, beside the save; written with each frame's commit
+        var events = EventLog.Beside(store.FilePath);
+        var session = GameSession.Create(store, content, o.Seed, events, events);
+        session.Host.AfterFrame += events.Flush;
+        session.Host.OnExit += events.FlushNow;
         // without a window the size only says what the camera and the canvas see
         if (o.Headless && o.WindowSize != null && Window.WindowSizeText.TryParse(o.WindowSize, out int sw, out int sh)) session.UseScreenSize(sw, sh);
         try

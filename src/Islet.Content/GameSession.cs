@@ -28,12 +28,13 @@ public sealed class GameSession
 
     public static readonly string[] LayerNames = ["Default", "Tiles", "WaterPlane", "Buildings", "UI"];
 
-    public static GameSession Create(ISettingsStore store, GameContent content, int seed, IAnalytics? analytics = null)
+    public static GameSession Create(ISettingsStore store, GameContent content, int seed, IAnalytics? analytics = null, IAttribution? attribution = null)
     {
         var scene = new Scene(new Layers(LayerNames), seed);
         scene.Services.Set(store);
         scene.Services.Set<IHaptics>(new NoHaptics());
         scene.Services.Set<IAnalytics>(analytics ?? new MemoryAnalytics());
+        scene.Services.Set<IAttribution>(attribution ?? new MemoryAttribution());
         var host = new GameHost(scene) { AfterFrame = store.Commit, OnExit = store.Commit };
         var built = IsletScene.Build(scene, content);
         host.CanvasRoot = built.Canvas;

@@ -61,7 +61,7 @@ public static class IsletScene
         SoundSetup.Note(sound, hud.Canvas);
 
         var services = scene.CreateObject("Services");
-        services.AddComponent<AnalyticsManager>();
+        services.AddComponent<AnalyticsManager>().appToken = content.Analytics.AppToken;
         var surface = services.AddComponent<NavSurface>();
         surface.Configure(tiles, scene.Layers.Mask("Tiles"), buildings, scene.Layers.Mask("Buildings"));
 
@@ -124,6 +124,7 @@ public static class IsletScene
         // the islet's spots, and their build markers over everything else on the canvas but the pop-ups
         var spots = RockyIslet.Build(scene, content.Spots);
         BuildMarkers.Build(hud.Canvas, spots, content.Spots);
+        SaveNote.Build(hud.Canvas, content);
 
         return new BuiltScene(game, camera, hud.Canvas);
     }

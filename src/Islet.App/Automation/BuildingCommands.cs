@@ -12,8 +12,8 @@ public static class BuildingCommands
 {
     public static void Register()
     {
-        ScriptCommands.Register("buy", "buy TILE KIND (1 tent, 2 firepit, 3 storage; lasts until it stands)", 2, 2, l => { ScriptCommands.Count(l, 0); Kind(l); }, Buy);
-        ScriptCommands.Register("upgrade", "upgrade TILE", 1, 1, l => ScriptCommands.Count(l, 0), Upgrade);
+        ScriptCommands.Register("buy", "buy TILE KIND (1 tent, 2 firepit, 3 storage; lasts until it stands)", 2, 2, l => { ScriptCommands.Count(l, 0); Kind(l); }, SceneStart.After(Buy));
+        ScriptCommands.Register("upgrade", "upgrade TILE", 1, 1, l => ScriptCommands.Count(l, 0), SceneStart.After(Upgrade));
     }
 
     private static int Kind(ScriptLine l)

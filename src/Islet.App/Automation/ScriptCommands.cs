@@ -13,11 +13,11 @@ public static class ScriptCommands
 
     private static readonly Dictionary<string, Command> commands = new()
     {
-        ["wait"] = new("wait SECONDS", 1, 1, l => NonNegative(l, 0), Wait),
-        ["frames"] = new("frames N", 1, 1, l => Count(l, 0), Frames),
+        ["wait"] = new("wait SECONDS", 1, 1, l => Duration(l, 0), Wait),
+        ["frames"] = new("frames N", 1, 1, l => FrameCount(l, 0), Frames),
         ["tap-screen"] = new("tap-screen X Y", 2, 2, l => { Number(l, 0); Number(l, 1); }, TapScreen),
-        ["drag"] = new("drag X1 Y1 X2 Y2 SECONDS", 5, 5, l => { for (int i = 0; i < 4; i++) Number(l, i); NonNegative(l, 4); }, Drag),
-        ["pinch"] = new("pinch SCALE SECONDS", 2, 2, l => { if (Number(l, 0) <= 0) throw new ScriptError(l.Number, "a pinch scale is above 0"); NonNegative(l, 1); }, Pinch),
+        ["drag"] = new("drag X1 Y1 X2 Y2 SECONDS", 5, 5, l => { for (int i = 0; i < 4; i++) Number(l, i); Duration(l, 4); }, Drag),
+        ["pinch"] = new("pinch SCALE SECONDS", 2, 2, l => { if (Number(l, 0) <= 0) throw new ScriptError(l.Number, "a pinch scale is above 0"); Duration(l, 1); }, Pinch),
         ["wheel"] = new("wheel STEPS [X Y]", 1, 3, l => { Number(l, 0); if (l.Args.Length == 2) throw new ScriptError(l.Number, "a wheel point needs both X and Y"); if (l.Args.Length == 3) { Number(l, 1); Number(l, 2); } }, WheelSteps),
         ["key"] = new("key NAME", 1, 1, l => KeyName(l, 0), PressKey),
         ["dump"] = new("dump FILE", 1, 1, null, Dump),
@@ -58,6 +58,23 @@ public static class ScriptCommands
     {
         float v = Number(l, i);
         if (v < 0) throw new ScriptError(l.Number, $"\"{l.Args[i]}\" must not be negative");
+        return v;
+    }
+
+    /// <summary>The longest stretch of game time one command may take: a day.</summary>
+    public const float LongestDuration = 24f * 60f * 60f;
+
+    public static float Duration(ScriptLine l, int i)
+    {
+        float v = NonNegative(l, i);
+        if (v > LongestDuration) throw new ScriptError(l.Number, $"\"{l.Args[i]}\" seconds is past a day of game time ({LongestDuration:0} s)");
+        return v;
+    }
+
+    public static int FrameCount(ScriptLine l, int i)
+    {
+        int v = Count(l, i);
+        if (v > LongestDuration * 60f) throw new ScriptError(l.Number, $"\"{l.Args[i]}\" frames is past a day of game time ({LongestDuration * 60f:0} frames)");
         return v;
     }
 
@@ -141,7 +158,11 @@ public static class ScriptCommands
 
     private static IEnumerable<bool> Dump(ScriptContext ctx, ScriptLine l)
     {
-        ctx.Dump(l.Args[0]);
+        try { ctx.Dump(l.Args[0]); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptStop($"cannot write the dump to {l.Args[0]}: {(Directory.Exists(l.Args[0]) ? "it is a folder" : e.Message)}");
+        }
         yield break;
     }
 }

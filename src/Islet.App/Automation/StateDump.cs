@@ -37,7 +37,9 @@ public static class StateDump
         {
             if (!s.Store.TryGetValue(key, out var v)) continue;
             if (v.Kind == StoreValueKind.Int) w.WriteNumber(key, v.IntValue);
-            else w.WriteNumber(key, v.FloatValue);
+            // JSON has no NaN or infinity: a stored one shows as null
+            else if (float.IsFinite(v.FloatValue)) w.WriteNumber(key, v.FloatValue);
+            else w.WriteNull(key);
         }
         w.WriteEndObject();
 

@@ -13,10 +13,10 @@ public static class WorldCommands
         ScriptCommands.Register("tap-world", "tap-world X Y Z", 3, 3,
             l => { ScriptCommands.Number(l, 0); ScriptCommands.Number(l, 1); ScriptCommands.Number(l, 2); },
             (ctx, l) => TapWorld(ctx, new Vector3(ScriptCommands.Number(l, 0), ScriptCommands.Number(l, 1), ScriptCommands.Number(l, 2)), $"world point {l.Args[0]} {l.Args[1]} {l.Args[2]}"));
-        ScriptCommands.Register("tap-sea", "tap-sea SIDE (0-3)", 1, 1, l => Side(l), (ctx, l) => TapWorld(ctx, SeaPoint(ctx, Side(l)), "sea side " + l.Args[0]));
-        ScriptCommands.Register("tap-tile", "tap-tile N", 1, 1, l => ScriptCommands.Count(l, 0), (ctx, l) => TapWorld(ctx, TilePoint(ctx, ScriptCommands.Count(l, 0)), "tile " + l.Args[0]));
-        ScriptCommands.Register("tap-building", "tap-building N", 1, 1, l => ScriptCommands.Count(l, 0), (ctx, l) => TapWorld(ctx, BuildingPoint(ctx, ScriptCommands.Count(l, 0)), "the building on tile " + l.Args[0]));
-        ScriptCommands.Register("expand", "expand", 0, 0, null, Expand);
+        ScriptCommands.Register("tap-sea", "tap-sea SIDE (0-3)", 1, 1, l => Side(l), SceneStart.After((ctx, l) => TapWorld(ctx, SeaPoint(ctx, Side(l)), "sea side " + l.Args[0])));
+        ScriptCommands.Register("tap-tile", "tap-tile N", 1, 1, l => ScriptCommands.Count(l, 0), SceneStart.After((ctx, l) => TapWorld(ctx, TilePoint(ctx, ScriptCommands.Count(l, 0)), "tile " + l.Args[0])));
+        ScriptCommands.Register("tap-building", "tap-building N", 1, 1, l => ScriptCommands.Count(l, 0), SceneStart.After((ctx, l) => TapWorld(ctx, BuildingPoint(ctx, ScriptCommands.Count(l, 0)), "the building on tile " + l.Args[0])));
+        ScriptCommands.Register("expand", "expand", 0, 0, null, SceneStart.After(Expand));
     }
 
     private static int Side(ScriptLine l)
@@ -105,6 +105,8 @@ public static class WorldCommands
     private static IEnumerable<bool> Expand(ScriptContext ctx, ScriptLine l)
     {
         var control = ctx.Session.Game.expansionController;
+        if (ctx.Session.Game.beachLevel >= GameController.MaxBeachLevel)
+            throw new ScriptStop($"the beach is at its top level {GameController.MaxBeachLevel}");
         control.StartSequence(ctx.Session.Game.ExpandBeach());
         // as the button does: the next cost, or the control gone after the last ring
         control.SetSlider();

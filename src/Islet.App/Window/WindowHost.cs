@@ -16,9 +16,16 @@ namespace Islet.App.Window;
 /// </summary>
 public static class WindowHost
 {
+    private const int StartFault = 2;
+
     /// <summary>Runs until the window closes (or a capture or benchmark ends); returns an exit code.</summary>
     public static int Run(GameHost host, WindowOptions opts)
     {
+        if (DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            opts.Err.WriteLine("islet: " + noWindow);
+            return StartFault;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the loop itself idles while minimised; raylib's own wait there would not wake for a close request
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -33,7 +40,7 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             opts.Err.WriteLine("islet: cannot open a window (is there a display?)");
-            return 1;
+            return StartFault;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         opts.Memory?.Restore();

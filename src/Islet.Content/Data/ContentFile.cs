@@ -75,8 +75,16 @@ public sealed class ContentFile
     public float Float(string field)
     {
         var v = Get(field);
-        if (v.ValueKind != JsonValueKind.Number) throw new ContentException(FileName, Path_(field), "must be a number");
-        return v.GetSingle();
+        return Finite(v, Path_(field));
+    }
+
+    // the reader takes 1e400 for infinity without a word; no tuning value can be one
+    private float Finite(JsonElement v, string path)
+    {
+        if (v.ValueKind != JsonValueKind.Number) throw new ContentException(FileName, path, "must be a number");
+        float f = v.GetSingle();
+        if (!float.IsFinite(f)) throw new ContentException(FileName, path, "must be a finite number");
+        return f;
     }
 
     public string String(string field)
@@ -123,8 +131,8 @@ public sealed class ContentFile
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.Number) throw new ContentException(FileName, $"{Path_(field)}[{i}]", "must be a number");
-            r[i++] = e.GetSingle();
+            r[i] = Finite(e, $"{Path_(field)}[{i}]");
+            i++;
         }
         return r;
     }

@@ -29,7 +29,15 @@ public sealed record PanelTuning(string PurchaseTitle, string BuildButton, strin
 /// </summary>
 public sealed record SpotTuning(int UnlockBeachLevel, int MaxLevel, int CoinsPerLevel, float PayoutWait, float PayoutWaitPerLevel, float ShortestPayoutWait);
 
-public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites, string ExpandText, PanelTuning Panels);
+/// <summary>The HUD's colours and texts; SaveFailedNote shows while progress cannot reach the disk.</summary>
+public sealed record UiTuning(Vector4 LabelGrey, Vector4 LabelRed, string[] HappySprites, string ExpandText, PanelTuning Panels, string SaveFailedNote);
+
+/// <summary>The install-attribution service's app token: 12 lower-case letters or digits.</summary>
+public sealed record AnalyticsTuning(string AppToken)
+{
+    public static bool IsToken(string? s) => s is { Length: 12 } && s.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9');
+    public const string TokenRule = "must be 12 lower-case letters or digits";
+}
 
 /// <summary>Every tuning table and text, loaded and checked before the game starts.</summary>
 public sealed record GameContent(
@@ -44,7 +52,8 @@ public sealed record GameContent(
     string[] StepTips,
     string ContinueText,
     UiTuning Ui,
-    SpotTuning Spots)
+    SpotTuning Spots,
+    AnalyticsTuning Analytics)
 {
     /// <summary>The sounds and their mix.</summary>
     public SoundTuning Sound { get; init; } = null!;
@@ -82,6 +91,7 @@ public sealed record GameContent(
         var t = ContentFile.Load(directory, "tutorial.json");
         var u = ContentFile.Load(directory, "ui.json");
         var sp = ContentFile.Load(directory, "spots.json");
+        var an = ContentFile.Load(directory, "analytics.json");
 
         // in file order, so that the first fault found is the first in the file
         var tent = Building(b.Object("tent"), "happinessTable", TentLooks);
@@ -92,14 +102,21 @@ public sealed record GameContent(
             new ExpansionTuning(e2.Int("firstExpansionCost"), e2.Ints("expansionTable", 5)),
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
             t.Strings("stepTexts", TutorialSteps.Count), t.Strings("stepTips", TutorialSteps.Count), t.String("continueText"),
-            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels"))),
-            SpotsOf(sp))
+            new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels")), u.String("saveFailedNote")),
+            SpotsOf(sp), AnalyticsOf(an))
         {
             Sound = SoundTuning.Load(directory),
             Feedback = FeedbackTuning.Load(directory),
             Camera = CameraTuning.Load(directory),
             TutorialPrompts = TutorialTuning.Load(t, waves, firepit),
         };
+    }
+
+    private static AnalyticsTuning AnalyticsOf(ContentFile f)
+    {
+        var token = f.String("appToken");
+        if (!AnalyticsTuning.IsToken(token)) throw new ContentException(f.FileName, "appToken", AnalyticsTuning.TokenRule);
+        return new AnalyticsTuning(token);
     }
 
     /// <summary>How many upgraded looks each kind has besides its first (the scene authors them).</summary>

@@ -27,11 +27,20 @@ public static class SavePaths
     /// The data folder for the given environment. XDG says an empty or relative
     /// XDG_DATA_HOME is to be ignored.
     /// </summary>
-    public static string DataFolder(string? xdgDataHome, string homeFolder)
+    public static string DataFolder(string? xdgDataHome, string homeFolder) =>
+        DataFolder(xdgDataHome, homeFolder, PosixFiles.HomeFromPasswordDatabase);
+
+    /// <summary>
+    /// As above; a home that is unset or relative would put the save under whatever folder the game
+    /// was started in, so the password database's home is taken instead, and without one the start is refused.
+    /// </summary>
+    public static string DataFolder(string? xdgDataHome, string homeFolder, Func<string?> passwordDatabaseHome)
     {
-        var root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
-            ? xdgDataHome
-            : Path.Combine(homeFolder, ".local", "share");
-        return Path.Combine(root, AppFolderName);
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, AppFolderName);
+        var home = !string.IsNullOrEmpty(homeFolder) && Path.IsPathRooted(homeFolder) ? homeFolder : passwordDatabaseHome();
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+            throw new SaveUnavailableException("cannot tell where to keep the save: no home folder is known (set HOME, or give --save PATH)");
+        return Path.Combine(home, ".local", "share", AppFolderName);
     }
 }

@@ -30,6 +30,31 @@ internal static class SettingsSchema
     }
 
     /// <summary>
+    /// Rewrites the layout's version in place: a write that changes nothing, to find at the start,
+    /// not in play, a save that can be read but not written (a read-only file or folder).
+    /// </summary>
+    public static void ProveWritable(SqliteConnection connection)
+    {
+        Execute(connection, "BEGIN IMMEDIATE");
+        try
+        {
+            Execute(connection, $"PRAGMA user_version = {Version}");
+            Execute(connection, "COMMIT");
+        }
+        catch
+        {
+            if (!connection.State.HasFlag(System.Data.ConnectionState.Broken)) TryExecute(connection, "ROLLBACK");
+            throw;
+        }
+    }
+
+    private static void TryExecute(SqliteConnection connection, string sql)
+    {
+        try { Execute(connection, sql); }
+        catch (SqliteException) { }
+    }
+
+    /// <summary>
     /// Reads and checks the whole save. Returns null for a database with nothing in it yet
     /// (a new file, or one whose creation was cut short); throws <see cref="DamagedSaveException"/>
     /// or <see cref="SqliteException"/> for anything that is not a whole save of ours.

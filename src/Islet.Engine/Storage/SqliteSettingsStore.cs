@@ -8,22 +8,21 @@ namespace Islet.Engine.Storage;
 /// so a frame's writes land together or not at all. The journal is WAL with synchronous=NORMAL:
 /// a killed process loses at most the frame not yet committed, and the file stays consistent.
 /// </summary>
-public sealed class SqliteSettingsStore : ISettingsStore
+public sealed class SqliteSettingsStore : ISettingsStore, ISaveStatus
 {
-    private static readonly object KindInt = (long)StoreValueKind.Int;
-    private static readonly object KindFloat = (long)StoreValueKind.Float;
-
     private readonly SqliteConnection _connection;
     private readonly StoreValueMap _map;
     private readonly Dictionary<string, StoreValue> _pending = new(StringComparer.Ordinal);
-    private readonly SqliteCommand _begin;
-    private readonly SqliteCommand _commit;
-    private readonly SqliteCommand _rollback;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _keyParameter;
-    private readonly SqliteParameter _kindParameter;
-    private readonly SqliteParameter _valueParameter;
+    private readonly FrameCommit _frameCommit;
+    private readonly TextWriter _errorOut;
+    private int _commitsUntilRetry;
     private bool _disposed;
+
+    /// <summary>Commits a failing save waits before it tries again: about a second of frames.</summary>
+    public const int RetryEvery = 60;
+
+    /// <summary>True while the last commit failed: what is played is kept in memory and written once the disk takes it.</summary>
+    public bool IsFailing { get; private set; }
 
     /// <summary>Full path of the save file.</summary>
     public string FilePath { get; }
@@ -38,34 +37,47 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// program's database, a value of the wrong type — is moved aside unchanged to
     /// "&lt;path&gt;.damaged-&lt;UTC stamp from clock&gt;", one line saying so goes to
     /// <paramref name="errorOut"/>, and a fresh store starts at <paramref name="path"/>.
-    /// A save locked by another process, or a folder that cannot be written, throws.
+    /// A save that cannot be used (a folder or device at the path, a folder or file that cannot be
+    /// written) throws <see cref="SaveUnavailableException"/> with one line saying why.
     /// </summary>
     public static SqliteSettingsStore OpenOrRecover(string path, TextWriter errorOut, Func<DateTime> clock)
     {
-        var fullPath = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
-
-        Dictionary<string, StoreValue>? values = null;
-        if (File.Exists(fullPath))
+        var fullPath = SaveLocation.Prepare(path);
+        var sideFilesBefore = DamagedSave.SideFileSuffixes.Where(s => File.Exists(fullPath + s)).ToArray();
+        try
         {
-            var sideFilesBefore = DamagedSave.SideFileSuffixes.Where(s => File.Exists(fullPath + s)).ToArray();
-            try
+            Dictionary<string, StoreValue>? values = null;
+            if (File.Exists(fullPath))
             {
-                values = ReadWhole(fullPath);
+                try
+                {
+                    values = ReadWhole(fullPath);
+                }
+                catch (Exception e) when (IsDamage(e))
+                {
+                    RemoveSideFilesCreatedByReading(fullPath, sideFilesBefore);
+                    var movedTo = DamagedSave.MoveAside(fullPath, clock());
+                    errorOut.WriteLine($"The saved game was damaged and could not be read; it was moved to {movedTo} and a fresh game starts.");
+                }
             }
-            catch (Exception e) when (IsDamage(e))
-            {
-                RemoveSideFilesCreatedByReading(fullPath, sideFilesBefore);
-                var movedTo = DamagedSave.MoveAside(fullPath, clock());
-                errorOut.WriteLine($"The saved game was damaged and could not be read; it was moved to {movedTo} and a fresh game starts.");
-            }
+            return new SqliteSettingsStore(fullPath, values, errorOut);
         }
-        return new SqliteSettingsStore(fullPath, values);
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // nothing was written: the empty log and index SQLite made on the way are not left behind
+            TryRemoveEmptySideFiles(fullPath, sideFilesBefore);
+            throw new SaveUnavailableException($"cannot save progress to {fullPath}: {Reason(e)}", e);
+        }
     }
 
-    private SqliteSettingsStore(string path, Dictionary<string, StoreValue>? values)
+    // SQLite's own words, without its error number and quotes
+    private static string Reason(Exception e) =>
+        e is SqliteException se ? se.Message.Replace("SQLite Error " + se.SqliteErrorCode + ": ", "").Trim(' ', '.', '\'') : e.Message;
+
+    private SqliteSettingsStore(string path, Dictionary<string, StoreValue>? values, TextWriter errorOut)
     {
         FilePath = path;
+        _errorOut = errorOut;
         _map = new StoreValueMap(values);
         _connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
@@ -75,16 +87,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
             SettingsSchema.Execute(_connection, "PRAGMA synchronous = NORMAL");
             if (values == null)
                 SettingsSchema.Create(_connection);
+            else
+                SettingsSchema.ProveWritable(_connection);
 
-            _begin = Prepare("BEGIN IMMEDIATE");
-            _commit = Prepare("COMMIT");
-            _rollback = Prepare("ROLLBACK");
-            _upsert = _connection.CreateCommand();
-            _upsert.CommandText = SettingsSchema.UpsertSql;
-            _keyParameter = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _kindParameter = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-            _valueParameter = _upsert.Parameters.AddWithValue("$value", DBNull.Value); // untyped: follows the value, INTEGER, REAL or NULL
-            _upsert.Prepare();
+            _frameCommit = new FrameCommit(_connection);
         }
         catch
         {
@@ -117,33 +123,24 @@ public sealed class SqliteSettingsStore : ISettingsStore
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_pending.Count == 0)
             return;
-        var begun = false;
-        try
+        if (IsFailing && --_commitsUntilRetry > 0)
+            return;
+        var failure = _frameCommit.Write(_pending);
+        if (failure == null)
         {
-            _begin.ExecuteNonQuery();
-            begun = true;
-            foreach (var (key, value) in _pending)
-            {
-                _keyParameter.Value = key;
-                if (value.Kind == StoreValueKind.Int)
-                {
-                    _kindParameter.Value = KindInt;
-                    _valueParameter.Value = value.IntValue;
-                }
-                else
-                {
-                    _kindParameter.Value = KindFloat;
-                    _valueParameter.Value = float.IsNaN(value.FloatValue) ? DBNull.Value : (double)value.FloatValue;
-                }
-                _upsert.ExecuteNonQuery();
-            }
-            _commit.ExecuteNonQuery();
             _pending.Clear();
+            if (IsFailing)
+            {
+                IsFailing = false;
+                _errorOut.WriteLine($"islet: progress is saved again to {FilePath}");
+            }
+            return;
         }
-        catch (SqliteException)
+        _commitsUntilRetry = RetryEvery;
+        if (!IsFailing)
         {
-            if (begun)
-                TryRollback();
+            IsFailing = true;
+            _errorOut.WriteLine($"islet: progress cannot be saved to {FilePath} ({failure}); the game keeps it and tries again");
         }
     }
 
@@ -154,15 +151,13 @@ public sealed class SqliteSettingsStore : ISettingsStore
             return;
         try
         {
+            _commitsUntilRetry = 0; // the last chance: no waiting for the next retry
             Commit();
         }
         finally
         {
             _disposed = true;
-            _begin.Dispose();
-            _commit.Dispose();
-            _rollback.Dispose();
-            _upsert.Dispose();
+            _frameCommit.Dispose();
             _connection.Dispose();
         }
     }
@@ -174,29 +169,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
         _pending[key] = value;
     }
 
-    private void TryRollback()
-    {
-        try
-        {
-            _rollback.ExecuteNonQuery();
-        }
-        catch (SqliteException)
-        {
-            // The failed statement may already have ended the transaction.
-        }
-    }
-
-    private SqliteCommand Prepare(string sql)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
-    }
-
     /// <summary>Validation opens read-only so that a damaged file is never written to.</summary>
     private static Dictionary<string, StoreValue>? ReadWhole(string path)
     {
+        SaveFileLength.Check(path);
         using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         connection.Open();
         return SettingsSchema.Load(connection);
@@ -206,6 +182,20 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private static bool IsDamage(Exception e) =>
         e is DamagedSaveException
         || e is SqliteException { SqliteErrorCode: not (SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED) };
+
+    private static void TryRemoveEmptySideFiles(string path, string[] sideFilesBefore)
+    {
+        try
+        {
+            var wal = new FileInfo(path + "-wal");
+            if (!sideFilesBefore.Contains("-wal") && wal.Exists && wal.Length > 0)
+                return;
+            RemoveSideFilesCreatedByReading(path, sideFilesBefore);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 
     /// <summary>Reading a WAL-mode file read-only may leave empty -wal/-shm files behind; they are ours, not the save's.</summary>
     private static void RemoveSideFilesCreatedByReading(string path, string[] sideFilesBefore)

@@ -11,7 +11,7 @@ public sealed partial class GameController
     // No lower clamp: callers spend only what they have checked is there.
     private void UpdateMaterial(ref int total, int amount, string key, Text label)
     {
-        total += amount;
+        total = SaturatingInt.Add(total, amount);
         var colour = labelGrey;
         if (total >= craftingMaxCapacity)
         {
@@ -26,14 +26,14 @@ public sealed partial class GameController
 
     public void UpdateCoinsValue(int amount)
     {
-        coins += amount;
+        coins = SaturatingInt.Add(coins, amount);
         Store.SetInt(StoreKeys.Coins, coins);
         coinsText.Value = "x" + coins;
     }
 
     public void UpdateMaxCapacity(int amount)
     {
-        craftingMaxCapacity += amount;
+        craftingMaxCapacity = SaturatingInt.Add(craftingMaxCapacity, amount);
         Store.SetInt(StoreKeys.CraftingMaxCapacity, craftingMaxCapacity);
         UpdateSandValue(0);
         UpdateWoodValue(0);

@@ -85,12 +85,7 @@ public sealed partial class GameController
         int d = Store.GetInt(StoreKeys.NumberOfTiles);
         for (int i = 0; i < 8 * level; i++)
         {
-            if (i == 0) p.Z += GridStep;
-            else if (i < 2 * level) p.X += GridStep;
-            else if (i < 4 * level) p.Z -= GridStep;
-            else if (i < 6 * level) p.X -= GridStep;
-            else p.Z += GridStep;
-
+            StepAlongRing(ref p, i, level);
             int index = tiles.ChildCount;
             var tile = MakeTile(p, index);
             Store.SetFloat(StoreKeys.TileX(index), p.X);
@@ -111,6 +106,16 @@ public sealed partial class GameController
         RebuildSurface();
         yield return Wait.Seconds(0.2f);
         expansionController.isExpanding = false;
+    }
+
+    /// <summary>The walk round ring `level`: tile i of the ring lies one grid step on from tile i − 1.</summary>
+    public static void StepAlongRing(ref Vector3 p, int i, int level)
+    {
+        if (i == 0) p.Z += GridStep;
+        else if (i < 2 * level) p.X += GridStep;
+        else if (i < 4 * level) p.Z -= GridStep;
+        else if (i < 6 * level) p.X -= GridStep;
+        else p.Z += GridStep;
     }
 
     // Piece table by open sides (bits: +z 1, +x 2, -z 4, -x 8): template, frame template, children switched off.

@@ -9,16 +9,18 @@ public sealed partial class GameController
     protected override void Awake()
     {
         instance = this;
+        KeepStoredProgressInRange();
         Scene.Clock.TargetFrameRate = 60;
         tilesLayerMask = Scene.Layers.Mask("Tiles", "WaterPlane", "Buildings");
         waterController = water.GetComponent<WaterController>()!;
         InitInput();
 
         craftingMaxCapacity = Store.GetInt(StoreKeys.CraftingMaxCapacity);
-        if (craftingMaxCapacity == 0)
+        // 0 is a fresh save; anything below the starting cap a damaged one
+        if (craftingMaxCapacity < StartingCapacity)
         {
-            craftingMaxCapacity = 100;
-            Store.SetInt(StoreKeys.CraftingMaxCapacity, 100);
+            craftingMaxCapacity = StartingCapacity;
+            Store.SetInt(StoreKeys.CraftingMaxCapacity, StartingCapacity);
         }
 
         coins = Store.GetInt(StoreKeys.Coins);

@@ -132,6 +132,9 @@ public sealed partial class GameController
     /// <summary>Whether closing the step's panel gives the taps back (not while the purchase panel it explains is open).</summary>
     public bool TutorialPanelClosingFreesTaps() => TutorialSteps.At(Ftue)?.OverPurchasePanel != true;
 
+    /// <summary>The purchase panel may offer its third entry: a counter reached its cap during the step that unlocks it.</summary>
+    public bool StorageEntryUnlocked => Store.GetInt(StoreKeys.MaxFtue) == 1;
+
     /// <summary>A material counter reached its cap: at the step asked for by that, the storage entry is unlocked and the panel asked for.</summary>
     private void TutorialMaterialAtCap()
     {

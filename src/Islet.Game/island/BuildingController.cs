@@ -50,7 +50,7 @@ public sealed class BuildingController : GameBehaviour
         {
             yield return Wait.Seconds(templeCoinsTimer);
             StartSequence(GoCoinsLabel());
-            game.coins += templeCoinsAmount;
+            game.coins = SaturatingInt.Add(game.coins, templeCoinsAmount);
             Store.SetInt(StoreKeys.Coins, game.coins);
             game.coinsText.Value = "x" + game.coins;
             SoundController.Cue(static s => s.coinsPaid);

@@ -58,7 +58,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
 
         int standing = game.buildings.ChildCount;
         grid.GetChild(1).SetActive(standing >= FirepitEntryBuildings);
-        grid.GetChild(2).SetActive(standing >= StorageEntryBuildings && Store.GetInt(StoreKeys.MaxFtue) == 1);
+        grid.GetChild(2).SetActive(standing >= StorageEntryBuildings && game.StorageEntryUnlocked);
         IsOpen = true;
     }
 
@@ -80,6 +80,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
         }
 
         var game = GameController.instance;
+        // the entry's look may be a frame old (the panel has only just set its costs): pay only what is there
+        if (game.totalSand < sandNeeded[index - 1] || game.totalWood < woodNeeded[index - 1] || game.totalStone < stoneNeeded[index - 1]) return;
         game.AdvanceTutorial(TutorialMove.BuyBuilding, this, index);
 
         HapticFeedback.HapticFeedbackAndroid(Scene);

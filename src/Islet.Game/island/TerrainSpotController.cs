@@ -121,7 +121,7 @@ public sealed class TerrainSpotController : GameBehaviour
         while (true)
         {
             yield return Wait.Seconds(MathF.Max(templeCoinsTimer, shortestPayoutWait));
-            game.coins += templeCoinsAmount;
+            game.coins = SaturatingInt.Add(game.coins, templeCoinsAmount);
             Store.SetInt(StoreKeys.Coins, game.coins);
             game.coinsText.Value = "x" + game.coins;
             SoundController.Cue(static s => s.coinsPaid);

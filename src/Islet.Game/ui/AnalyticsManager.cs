@@ -1,3 +1,4 @@
+using System.Collections;
 using Islet.Engine.Services;
 using Islet.Game.Core;
 
@@ -8,9 +9,29 @@ public sealed class AnalyticsManager : GameBehaviour
 {
     public static AnalyticsManager instance = null!;
 
+    /// <summary>The attribution service's app token (set by the scene from the configuration).</summary>
+    public string appToken = "";
+
+    /// <summary>Name of the object that carries the attribution service in the scene.</summary>
+    public const string AttributionObjectName = "Attribution";
+
     protected override void Awake() => instance = this;
 
+    protected override IEnumerator? Start()
+    {
+        InitAttribution(appToken);
+        return null;
+    }
+
     private IAnalytics? Analytics => Scene.Services.Get<IAnalytics>();
+
+    /// <summary>Starts the install-attribution service: production, info log level, sending in the background.</summary>
+    public void InitAttribution(string token)
+    {
+        var config = new AttributionConfig(token, AttributionConfig.Production, AllowSuppressLogLevel: true, AttributionConfig.Info, SendInBackground: true);
+        Scene.CreateObject(AttributionObjectName);
+        Scene.Services.Get<IAttribution>()?.Start(config);
+    }
 
     /// <summary>The end of the tutorial, reported once per installation.</summary>
     public void FTUEFinished()

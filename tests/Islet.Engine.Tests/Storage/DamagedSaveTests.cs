@@ -20,6 +20,9 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("not a database")]
     [InlineData("truncated to half")]
     [InlineData("truncated to the first page")]
+    [InlineData("cut short by 8 bytes")]
+    [InlineData("cut to 1 byte")]
+    [InlineData("cut to a few pages, header intact")]
     [InlineData("another program's tables")]
     [InlineData("another program's table named settings")]
     [InlineData("another program's database with its log")]
@@ -88,6 +91,15 @@ public sealed class DamagedSaveTests : IDisposable
                 break;
             case "truncated to the first page":
                 Truncate(keep: _ => 4096);
+                break;
+            case "cut short by 8 bytes":
+                Truncate(keep: length => length - 8);
+                break;
+            case "cut to 1 byte":
+                Truncate(keep: _ => 1);
+                break;
+            case "cut to a few pages, header intact":
+                Truncate(keep: _ => 3 * 4096);
                 break;
             case "another program's tables":
                 WriteForeign("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('ann', 3)");

@@ -26,6 +26,10 @@ public class StartFaultTests
     [InlineData("tutorial.json", "\"coins\": 5", "\"coins\": 6", "prompts.coins", "first wave upgrade")]
     [InlineData("buildings.json", "\"sandAmounts\": [0, 28,", "\"sandAmounts\": [0, 30,", "prompts.sand", "firepit.sandAmounts[1]), 30")]
     [InlineData("tutorial.json", "\"prompts\":", "\"hints\":", "prompts", "missing")]
+    [InlineData("waves.json", "\"speedTable\": [1.0, 0.9,", "\"speedTable\": [1.0, 1e400,", "speedTable[1]", "finite")]
+    [InlineData("ui.json", "\"labelRed\": [0.8,", "\"labelRed\": [-1e39,", "labelRed[0]", "finite")]
+    [InlineData("spots.json", "\"payoutWait\": 3.0,", "\"payoutWait\": 1e400,", "payoutWait", "finite")]
+    [InlineData("analytics.json", "\"isletdesktop\"", "\"Islet-Desktop\"", "appToken", "12 lower-case letters or digits")]
     public void BadContentStopsTheStartWithOneMessageNamingFileAndField(string file, string find, string replace, string field, string expectation)
     {
         using var play = new Play();

@@ -198,12 +198,13 @@ public class PopUpWordsTests
     }
 
     [Theory]
-    // a fresh island grows its first ring at once, so the next price is the table's: the bar reads
-    // ready exactly when the button shows, at the price, not at the bar's end
+    // a fresh island grows its first ring at once, so the next price is the table's; a save at
+    // beach level 2 opens to its whole square and prices the third ring: the bar reads ready
+    // exactly when the button shows, at the price, not at the bar's end
     [InlineData(0, 59, 200, "60", false)]
     [InlineData(0, 60, 200, "60", true)]
-    [InlineData(1, 119, 200, "120", false)]
-    [InlineData(1, 120, 200, "120", true)]
+    [InlineData(2, 119, 200, "120", false)]
+    [InlineData(2, 120, 200, "120", true)]
     public void TheSandBarMarksThePriceAndReadsReadyWhenTheButtonShows(int beach, int sand, int cap, string price, bool ready)
     {
         using var play = new Play();
