@@ -5,7 +5,11 @@ namespace Islet.Content.Data;
 
 public sealed record WaveTuning(float[] SpeedTable, float[] CountdownTable, int[] SandTable, int[] WoodTable, int[] StoneTable, int[] PricesTable, int SpawnOdds);
 
-public sealed record PurchaseEntry(int Kind, string Name, string Description, string Icon, int Sand, int Wood, int Stone);
+public sealed record PurchaseEntry(int Kind, string Name, string Description, string Icon, int Sand, int Wood, int Stone)
+{
+    /// <summary>How many buildings must stand before the entry is offered.</summary>
+    public int ShownFromBuildings { get; init; }
+}
 
 /// <summary>A building kind's tables; ModelLevels are the levels at which it puts up its next look.</summary>
 public sealed record BuildingTuning(int MaxLevel, int[] SandAmounts, int[] WoodAmounts, int[] StoneAmounts, int[] EffectTable, int[] ModelLevels);
@@ -14,7 +18,11 @@ public sealed record BuildingTuning(int MaxLevel, int[] SandAmounts, int[] WoodA
 public sealed record HappinessTuning(int HouseDecrease, int TempleIncrease, int[] SmallIslandScores, int[] FaceSpeeds);
 
 /// <summary>Sand costs of the beach expansions: the first, then one per later level.</summary>
-public sealed record ExpansionTuning(int FirstCost, int[] Table);
+public sealed record ExpansionTuning(int FirstCost, int[] Table)
+{
+    /// <summary>The sand slider is full at this share of the cost.</summary>
+    public float SliderFullAt { get; init; }
+}
 
 /// <summary>
 /// The building pop-ups' texts and colours; ValueSprites picture what an upgrade improves, by kind
@@ -61,6 +69,15 @@ public sealed record GameContent(
     /// <summary>Refusals, counters, flying icons, wave readiness and pop-up words.</summary>
     public FeedbackTuning Feedback { get; init; } = null!;
 
+    /// <summary>A fresh game's cap and materials, and the first tile's place.</summary>
+    public IslandTuning Island { get; init; } = null!;
+
+    /// <summary>Seconds between a firepit's payouts.</summary>
+    public float PayoutInterval { get; init; }
+
+    /// <summary>What a storage adds to the cap when it is bought.</summary>
+    public int StorageCapacityStep { get; init; }
+
     /// <summary>The totals that ask for the tutorial's coin and material panels.</summary>
     public TutorialPrompts TutorialPrompts { get; init; } = null!;
 
@@ -84,7 +101,7 @@ public sealed record GameContent(
         var b = ContentFile.Load(directory, "buildings.json");
         var purchases = b.Objects("purchase", 3).Select(e => new PurchaseEntry(
             e.Int("kind"), e.String("name"), e.String("description"), e.String("icon"),
-            e.Int("sand"), e.Int("wood"), e.Int("stone"))).ToList();
+            e.Int("sand"), e.Int("wood"), e.Int("stone")) { ShownFromBuildings = AtLeast(e, "shownFromBuildings", 0) }).ToList();
 
         var e2 = ContentFile.Load(directory, "expansion.json");
         var h = ContentFile.Load(directory, "happiness.json");
@@ -99,7 +116,7 @@ public sealed record GameContent(
         return new GameContent(
             waves, purchases, tent, firepit,
             Building(b.Object("storage"), "storageTable", StorageLooks),
-            new ExpansionTuning(e2.Int("firstExpansionCost"), e2.Ints("expansionTable", 5)),
+            ExpansionOf(e2),
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
             t.Strings("stepTexts", TutorialSteps.Count), t.Strings("stepTips", TutorialSteps.Count), t.String("continueText"),
             new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels")), u.String("saveFailedNote")),
@@ -109,6 +126,9 @@ public sealed record GameContent(
             Feedback = FeedbackTuning.Load(directory),
             Camera = CameraTuning.Load(directory),
             TutorialPrompts = TutorialTuning.Load(t, waves, firepit),
+            Island = IslandTuning.Load(directory),
+            PayoutInterval = Above(b.Object("firepit"), "payoutInterval", 0f),
+            StorageCapacityStep = AtLeast(b.Object("storage"), "capacityOnPurchase", 1),
         };
     }
 
@@ -121,6 +141,31 @@ public sealed record GameContent(
 
     /// <summary>How many upgraded looks each kind has besides its first (the scene authors them).</summary>
     public const int TentLooks = 3, FirepitLooks = 3, StorageLooks = 1;
+
+    // one cost per expansion after the first, up to the top beach level
+    private static ExpansionTuning ExpansionOf(ContentFile f)
+    {
+        int later = GameController.MaxBeachLevel - 1;
+        var table = f.Ints("expansionTable", later);
+        if (table.Length != later) throw new ContentException(f.FileName, "expansionTable", $"must hold exactly {later} costs, one per expansion after the first");
+        float full = f.Float("sliderFullAt");
+        if (!(full >= 1f)) throw new ContentException(f.FileName, "sliderFullAt", "must be at least 1, or the slider fills before the button shows");
+        return new ExpansionTuning(f.Int("firstExpansionCost"), table) { SliderFullAt = full };
+    }
+
+    private static int AtLeast(ContentFile f, string field, int min)
+    {
+        int v = f.Int(field);
+        if (v < min) throw new ContentException(f.FileName, f.FieldPath(field), $"must be at least {min}");
+        return v;
+    }
+
+    private static float Above(ContentFile f, string field, float min)
+    {
+        float v = f.Float(field);
+        if (!(v > min)) throw new ContentException(f.FileName, f.FieldPath(field), $"must be above {min}");
+        return v;
+    }
 
     private static SpotTuning SpotsOf(ContentFile f)
     {

@@ -20,11 +20,13 @@ public sealed class Buildings
 
     private readonly int layer;
     private readonly Template coinLabel;
+    private readonly float payoutInterval;
 
     public Buildings(Scene scene, GameContent content, Template coinLabel)
     {
         layer = scene.Layers.IndexOf("Buildings");
         this.coinLabel = coinLabel;
+        payoutInterval = content.PayoutInterval;
         var tents = Enumerable.Range(0, GameContent.TentLooks + 1).Select(i => TentLook(i, content.Tent)).ToArray();
         var pits = Enumerable.Range(0, GameContent.FirepitLooks + 1).Select(i => FirepitLook(i, content.Firepit)).ToArray();
         var stores = Enumerable.Range(0, GameContent.StorageLooks + 1).Select(i => StorageLook(i, content.Storage)).ToArray();
@@ -81,6 +83,7 @@ public sealed class Buildings
         var look = FirepitLooks.Get(i);
         var bc = Root(o, 2, t, look.Mesh, new Vector3(0f, look.ColliderSize.Y / 2f, 0f), look.ColliderSize, look.Height);
         bc.templeCoinsAmountTable = t.EffectTable;
+        bc.payoutInterval = payoutInterval;
         if (look.Benches != null) HelpPart(o, bc, "Benches", look.Benches, new Vector3(0f, 0.4f, 0f), new Vector3(7.8f, 0.8f, 2.8f));
         Flame(o, look.FlameAt, look.FlameScale);
     });

@@ -17,10 +17,10 @@ public sealed partial class GameController
 
         craftingMaxCapacity = Store.GetInt(StoreKeys.CraftingMaxCapacity);
         // 0 is a fresh save; anything below the starting cap a damaged one
-        if (craftingMaxCapacity < StartingCapacity)
+        if (craftingMaxCapacity < startingCapacity)
         {
-            craftingMaxCapacity = StartingCapacity;
-            Store.SetInt(StoreKeys.CraftingMaxCapacity, StartingCapacity);
+            craftingMaxCapacity = startingCapacity;
+            Store.SetInt(StoreKeys.CraftingMaxCapacity, startingCapacity);
         }
 
         coins = Store.GetInt(StoreKeys.Coins);
@@ -31,11 +31,11 @@ public sealed partial class GameController
         }
         coinsText.Value = "x" + coins;
 
-        totalSand = LoadMaterial(StoreKeys.Sand, 10);
+        totalSand = LoadMaterial(StoreKeys.Sand, startingSand);
         UpdateSandValue(0);
-        totalWood = LoadMaterial(StoreKeys.Wood, 40);
+        totalWood = LoadMaterial(StoreKeys.Wood, startingWood);
         UpdateWoodValue(0);
-        totalStone = LoadMaterial(StoreKeys.Stone, 50);
+        totalStone = LoadMaterial(StoreKeys.Stone, startingStone);
         UpdateStoneValue(0);
 
         beachLevel = Store.GetInt(StoreKeys.BeachLevel);

@@ -12,7 +12,6 @@ public sealed partial class GameController
 {
     public const int MaxBeachLevel = 6;
     public const int LastTutorialStep = TutorialSteps.Finished;
-    public const int StartingCapacity = 100;
     private const int LastBuildingKind = 3;
 
     private void KeepStoredProgressInRange()

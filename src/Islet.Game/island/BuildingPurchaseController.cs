@@ -23,8 +23,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
     public Image blackShader = null!;
     public TileController currentTile = null!;
 
-    /// <summary>Buildings that must stand before the firepit entry shows, and before the storage entry does.</summary>
-    public const int FirepitEntryBuildings = 2, StorageEntryBuildings = 3;
+    /// <summary>How many buildings must stand before each entry is offered (the third also waits for the tutorial to unlock it).</summary>
+    public int[] shownFromBuildings = [];
 
     private static readonly Vector4 Clear = new(0f, 0f, 0f, 0f);
     private static readonly Vector4 Dim = new(0f, 0f, 0f, 0.45f);
@@ -57,8 +57,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
         game.TutorialPurchasePanelOpened(Entry(0).buildButton.Object);
 
         int standing = game.buildings.ChildCount;
-        grid.GetChild(1).SetActive(standing >= FirepitEntryBuildings);
-        grid.GetChild(2).SetActive(standing >= StorageEntryBuildings && game.StorageEntryUnlocked);
+        grid.GetChild(1).SetActive(standing >= shownFromBuildings[1]);
+        grid.GetChild(2).SetActive(standing >= shownFromBuildings[2] && game.StorageEntryUnlocked);
         IsOpen = true;
     }
 

@@ -18,7 +18,6 @@ public sealed class TileController : GameBehaviour
     public bool justBought;
 
     /// <summary>Crafting capacity a storage adds when it is bought.</summary>
-    public const int StoragePurchaseCapacity = 100;
 
     /// <summary>The tile's index among the children of the tiles container; it never changes.</summary>
     public int TileIndex => Object.SiblingIndex;
@@ -116,7 +115,7 @@ public sealed class TileController : GameBehaviour
         {
             case 3:
                 InstantiateInSpot(game.BuildingTemplate(3, level));
-                if (justBought) game.UpdateMaxCapacity(StoragePurchaseCapacity);
+                if (justBought) game.UpdateMaxCapacity(game.storageCapacityStep);
                 // a storage purchase leaves the mood alone; it counts at the next recompute
                 return;
             case 2:
