@@ -71,9 +71,7 @@ public static class NavRebuildBench
 
     private static (double median, double p90) Time(Action action)
     {
-        // warm up for a while, not a count: the JIT promotes hot code only after a quiet spell
-        var warm = Stopwatch.StartNew();
-        for (int i = 0; i < 50 || warm.ElapsedMilliseconds < 1000; i++) action();
+        WarmUp.For(action, seconds: 1.0);
         var ms = new double[Runs];
         for (int i = 0; i < Runs; i++)
         {

@@ -5,7 +5,11 @@ var modes = new Dictionary<string, Func<int>>(StringComparer.Ordinal)
 {
     ["store-commit"] = StoreCommitBenchmark.Run,
     ["store-open"] = StoreOpenBenchmark.Run,
-    ["game-frame"] = GameFrameBenchmark.Run,
+    ["game-frame"] = () => GameFrameBenchmark.Run(args[1..]),
+    ["game-hour"] = () => GameHourBenchmark.Run(args[1..]),
+    ["window"] = () => WindowFrames.Run(args[1..]),
+    ["hour-script"] = () => HourScript.Run(args[1..]),
+    ["alloc-types"] = () => AllocationTypes.Run(args[1..]),
     ["steady-alloc"] = SteadyAllocBenchmark.Run,
     ["nav-rebuild"] = () => NavRebuildBench.Run(args[1..]),
 };

@@ -49,9 +49,19 @@ public sealed class NavAgent : Component
         {
             var s = Surface;
             if (s != null) return s.IsAlive ? s : null;
-            return NavSurface.Of(Scene);
+            // the scene's surface, looked up again only when the services change or it goes
+            var services = Scene.Services;
+            if (sceneSurface == null || !sceneSurface.IsAlive || servicesVersion != services.Version)
+            {
+                sceneSurface = NavSurface.Of(Scene);
+                servicesVersion = services.Version;
+            }
+            return sceneSurface;
         }
     }
+
+    private NavSurface? sceneSurface;
+    private int servicesVersion = -1;
 
     /// <summary>
     /// Walks to the destination (or the walkable point nearest it), and resumes if stopped.
@@ -146,8 +156,11 @@ public sealed class NavAgent : Component
 
         var travel = pos - from;
         if (dt > 0f) Velocity = travel / dt;
+        // compared before the turn, which leaves the position as it is, so the world matrix is made once
+        bool moved = Object.Position != pos;
         TurnTowards(new Vector2(travel.X, travel.Z), dt);
-        SetPosition(pos);
+        if (moved) Object.Position = pos;
+        placedAt = Object.Position;
     }
 
     // puts the object onto the ground: on the nearest walkable point, at the ground's height

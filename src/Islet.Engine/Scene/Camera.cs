@@ -19,19 +19,39 @@ public sealed class Camera : Component
 
     public float Aspect => ScreenHeight > 0 ? ScreenWidth / (float)ScreenHeight : 1f;
 
+    // markers and labels project points every frame: both matrices are kept until what they come from changes
+    private Matrix4x4 view, projection;
+    private int viewVersion = -1;
+    private (float fov, float aspect, float near, float far) projectionOf = (float.NaN, 0, 0, 0);
+
     public Matrix4x4 View
     {
         get
         {
-            var pos = Object.Position;
-            var fwd = Object.Forward;
-            var up = Object.Up;
-            // right-handed look-at towards -z would mirror; we build a left-handed view (+z forward)
-            return CreateLookToLH(pos, fwd, up);
+            int version = Object.TransformVersion;
+            if (version != viewVersion)
+            {
+                // right-handed look-at towards -z would mirror; we build a left-handed view (+z forward)
+                view = CreateLookToLH(Object.Position, Object.Forward, Object.Up);
+                viewVersion = version;
+            }
+            return view;
         }
     }
 
-    public Matrix4x4 Projection => CreatePerspectiveLH(FieldOfView * MathUtil.Deg2Rad, Aspect, Near, Far);
+    public Matrix4x4 Projection
+    {
+        get
+        {
+            var of = (FieldOfView, Aspect, Near, Far);
+            if (of != projectionOf)
+            {
+                projection = CreatePerspectiveLH(FieldOfView * MathUtil.Deg2Rad, of.Aspect, Near, Far);
+                projectionOf = of;
+            }
+            return projection;
+        }
+    }
 
     /// <summary>Projects a world point; Z of the result is the distance along the view axis (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

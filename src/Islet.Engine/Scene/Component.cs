@@ -15,6 +15,10 @@ public abstract class Component
 
     internal bool awoken, started, destroyed;
     internal bool wantsUpdate, wantsLateUpdate;
+    /// <summary>Out of the start queue while its object is inactive.</summary>
+    internal bool awaitingActivation;
+    /// <summary>Sequences in the runner's lists that this component hosts, finished ones until they are swept.</summary>
+    internal int hostedSequences;
 
     /// <summary>On creation (or when the object first becomes active).</summary>
     protected internal virtual void Awake() { }
@@ -26,6 +30,9 @@ public abstract class Component
 
     /// <summary>Starts a timed sequence hosted by this component; its first step runs now.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
+
+    /// <summary>Starts a timed sequence hosted by this component that nothing waits for or stops by hand: no handle is made.</summary>
+    public void RunSequence(IEnumerator routine) => Scene.Sequences.Run(this, routine);
 
     /// <summary>Calls an action after a delay, hosted by this component.</summary>
     public SequenceHandle Invoke(Action action, float seconds) => Scene.Sequences.Start(this, DelayedCall(action, seconds));

@@ -38,6 +38,9 @@ public sealed class Scene
     }
 
     public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Components waiting for their first frame; those of inactive objects wait outside the queue.</summary>
+    public int PendingStartCount => pendingStart.Count;
     internal List<SceneObject> RootList => roots;
 
     public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
@@ -93,7 +96,8 @@ public sealed class Scene
         foreach (var c in startBuffer)
         {
             if (c.destroyed) continue;
-            if (!c.Object.ActiveInHierarchy) { pendingStart.Add(c); continue; }
+            // an inactive object's components leave the queue until it is switched on (OnActivated)
+            if (!c.Object.ActiveInHierarchy) { c.awaitingActivation = true; continue; }
             c.started = true;
             var seq = c.Start();
             if (seq != null) Sequences.Start(c, seq);
@@ -179,6 +183,14 @@ public sealed class Scene
 
     internal void OnActivated(SceneObject o)
     {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.awaitingActivation) continue;
+            c.awaitingActivation = false;
+            if (!c.destroyed && !c.started) pendingStart.Add(c);
+        }
         if (buildDepth > 0) return;
         foreach (var c in o.Components) Awaken(c);
     }

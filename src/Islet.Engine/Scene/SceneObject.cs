@@ -22,6 +22,10 @@ public sealed class SceneObject
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localMatrix = Matrix4x4.Identity, worldMatrix = Matrix4x4.Identity;
     private bool localDirty, worldDirty;
+    // world rotation and inverse world matrix, kept until the transform or an ancestor's changes
+    private Quaternion worldRotation;
+    private Matrix4x4 inverseWorld;
+    private bool rotationDirty = true, inverseDirty = true;
     /// <summary>Bumped whenever this object's world matrix changes; renderers cache on it.</summary>
     public int TransformVersion { get; private set; }
 
@@ -232,6 +236,7 @@ public sealed class SceneObject
     private void MarkWorldDirty()
     {
         TransformVersion++;
+        rotationDirty = inverseDirty = true;
         if (worldDirty && children.Count == 0) return;
         worldDirty = true;
         foreach (var c in children) c.MarkWorldDirty();
@@ -243,14 +248,36 @@ public sealed class SceneObject
         set
         {
             if (parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, parent.InverseWorldMatrix);
+        }
+    }
+
+    /// <summary>World to local; kept until the transform changes, since walkers and tweens set world positions every frame.</summary>
+    public Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            if (inverseDirty)
+            {
+                Matrix4x4.Invert(WorldMatrix, out inverseWorld);
+                inverseDirty = false;
+            }
+            return inverseWorld;
         }
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (parent == null) return localRotation;
+            if (rotationDirty)
+            {
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
@@ -263,11 +290,7 @@ public sealed class SceneObject
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
     public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, Rotation);
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseWorldMatrix);
 
     /// <summary>Turns the object so that +z points at the target (world up kept).</summary>
     public void LookAt(Vector3 target)

@@ -4,6 +4,7 @@ namespace Islet.Engine.Timing;
 public sealed class SequenceHandle
 {
     internal SequenceRunner? runner;
+    internal SequenceRunner.Running? record; // while its sequence is in the runner's lists
     internal bool done;
     public bool IsRunning => !done;
 
@@ -11,6 +12,7 @@ public sealed class SequenceHandle
     {
         if (done) return;
         done = true;
+        if (record != null) record.Done = true;
         runner?.MarkStopped();
     }
 

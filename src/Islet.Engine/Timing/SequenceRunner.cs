@@ -10,15 +10,28 @@ namespace Islet.Engine.Timing;
 /// </summary>
 public sealed class SequenceRunner
 {
-    private sealed class Running
+    internal sealed class Running
     {
         public Component? Host;
+        // the handle's done flag, kept here too: the frame's scan reads it without visiting the handle
+        public bool Done;
         public readonly Stack<IEnumerator> Stack = new();
-        public SequenceHandle Handle = null!;
+        public SequenceHandle? Handle; // none for sequences run without one
         public double ResumeAt;
         public long ResumeFrame;
         public WaitUntil? Until;
         public SequenceHandle? AwaitHandle;
+
+        public void Clear()
+        {
+            Host = null;
+            Stack.Clear();
+            if (Handle != null) Handle.record = null;
+            Handle = null;
+            Done = false;
+            Until = null;
+            AwaitHandle = null;
+        }
     }
 
     // Game times are sums of 1/60 s steps; allow for rounding so that a 1 s wait takes exactly 60 frames.
@@ -27,34 +40,75 @@ public sealed class SequenceRunner
     private readonly FrameClock clock;
     private readonly List<Running> running = new();
     private readonly List<Running> added = new();
-    private bool anyStopped;
+    // finished records with their stacks, for the next sequences: a steady game starts many
+    private readonly Stack<Running> spare = new();
+    // finished sequences still in the list, swept out together once they are a quarter of it
+    private int doneInList;
     private bool ticking;
 
     public SequenceRunner(FrameClock clock) { this.clock = clock; }
 
-    public int Count => running.Count + added.Count;
+    /// <summary>Sequences running.</summary>
+    public int Count => running.Count + added.Count - doneInList;
 
     /// <summary>Starts a sequence; its first step runs at once. Hosts that are gone or inactive start nothing.</summary>
     public SequenceHandle Start(Component? host, IEnumerator routine)
     {
         if (host != null && (!host.IsAlive || !host.Object.ActiveInHierarchy)) return SequenceHandle.Finished();
-        var r = new Running { Host = host, Handle = new SequenceHandle { runner = this } };
+        var handle = new SequenceHandle { runner = this };
+        Begin(host, routine, handle);
+        return handle;
+    }
+
+    /// <summary>
+    /// Starts a sequence that nothing will wait for or stop by hand (it still ends with its host):
+    /// as Start, without making a handle.
+    /// </summary>
+    public void Run(Component? host, IEnumerator routine)
+    {
+        if (host != null && (!host.IsAlive || !host.Object.ActiveInHierarchy)) return;
+        Begin(host, routine, null);
+    }
+
+    private void Begin(Component? host, IEnumerator routine, SequenceHandle? handle)
+    {
+        var r = spare.Count > 0 ? spare.Pop() : new Running();
+        r.Host = host;
+        r.Handle = handle;
+        if (handle != null) handle.record = r;
         r.Stack.Push(routine);
         Step(r);
-        if (!r.Handle.done)
+        if (!r.Done)
         {
             if (ticking) added.Add(r); else running.Add(r);
+            if (host != null) host.hostedSequences++;
         }
-        return r.Handle;
+        else
+        {
+            doneInList--; // counted as it finished, but it never joined the list
+            Recycle(r);
+        }
+    }
+
+    private void Stop(Running r)
+    {
+        if (r.Handle != null) r.Handle.Stop();
+        else if (!r.Done)
+        {
+            r.Done = true;
+            doneInList++;
+        }
     }
 
     public void StopAll(Component host)
     {
-        foreach (var r in running) if (r.Host == host) r.Handle.Stop();
-        foreach (var r in added) if (r.Host == host) r.Handle.Stop();
+        // most components host nothing: no need to look through every sequence for them
+        if (host.hostedSequences == 0) return;
+        foreach (var r in running) if (r.Host == host) Stop(r);
+        foreach (var r in added) if (r.Host == host) Stop(r);
     }
 
-    internal void MarkStopped() => anyStopped = true;
+    internal void MarkStopped() => doneInList++;
 
     public void Tick()
     {
@@ -64,24 +118,44 @@ public sealed class SequenceRunner
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.Handle.done) continue;
-            if (r.Host != null && (!r.Host.IsAlive || !r.Host.Object.ActiveInHierarchy)) { r.Handle.Stop(); continue; }
-            if (frame < r.ResumeFrame || now < r.ResumeAt) continue;
+            if (r.Done || frame < r.ResumeFrame || now < r.ResumeAt) continue;
+            // a host's removal or switch-off stops its sequences at once (StopAll); this catches the rest before a step
+            if (r.Host != null && (!r.Host.IsAlive || !r.Host.Object.ActiveInHierarchy)) { Stop(r); continue; }
             if (r.Until != null && !r.Until.Condition()) continue;
             if (r.AwaitHandle != null && r.AwaitHandle.IsRunning) continue;
             Step(r);
         }
         ticking = false;
-        if (anyStopped)
-        {
-            running.RemoveAll(r => r.Handle.done);
-            anyStopped = false;
-        }
         if (added.Count > 0)
         {
             running.AddRange(added);
             added.Clear();
         }
+        if (doneInList > 0 && doneInList * 4 >= running.Count) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0, n = running.Count;
+        while (w < n && !running[w].Done) w++;
+        for (int i = w; i < n; i++)
+        {
+            var r = running[i];
+            if (r.Done)
+            {
+                if (r.Host != null) r.Host.hostedSequences--;
+                Recycle(r);
+            }
+            else running[w++] = r;
+        }
+        running.RemoveRange(w, n - w);
+        doneInList = 0;
+    }
+
+    private void Recycle(Running r)
+    {
+        r.Clear();
+        spare.Push(r);
     }
 
     private void Step(Running r)
@@ -93,7 +167,7 @@ public sealed class SequenceRunner
             var top = r.Stack.Peek();
             bool moved;
             moved = top.MoveNext();
-            if (r.Handle.done) return; // stopped from inside its own step
+            if (r.Done) return; // stopped from inside its own step
             if (!moved) { r.Stack.Pop(); continue; }
             switch (top.Current)
             {
@@ -119,8 +193,9 @@ public sealed class SequenceRunner
                     return;
             }
         }
-        r.Handle.done = true;
-        anyStopped = true;
+        r.Done = true;
+        if (r.Handle != null) r.Handle.done = true;
+        doneInList++;
     }
 
     private void Schedule(Running r, float seconds)

@@ -24,6 +24,6 @@ internal sealed class PunchTween : Tween
     }
 
     private protected override void Begin() => start = getter();
-    private protected override void Apply(float p) => setter(start + punch * PunchCurve.Evaluate(p, vibrato, elasticity));
+    private protected override void Apply(float p) => setter(start + punch * runner.PunchShape(p, vibrato, elasticity));
     private protected override void ApplyFinal(bool atEnd) => setter(start);
 }

@@ -18,6 +18,10 @@ public abstract class Tween
     private SceneObject? targetObject;
     private Component? targetComponent;
     internal bool inTargetList;
+    // in the runner's list: from Add until the sweep after it ends
+    internal bool inRunList;
+    // neighbours among the target's tweens; the head's previous is the chain's last
+    internal Tween? prevOnTarget, nextOnTarget;
 
     private float delayLeft;
     private int loops = 1; // -1 endless
@@ -82,6 +86,25 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays an ended tween again, as a tween made now with the same settings would play: last in the
+    /// running order and among its target's tweens, its start value read anew when it starts. Frequent
+    /// short tweens (a hop every few frames) reuse themselves this way instead of making garbage.
+    /// False, and nothing happens, while it runs or until the runner has let go of it (a sweep after it ended).
+    /// </summary>
+    public bool Restart()
+    {
+        if (alive || inRunList) return false;
+        alive = true;
+        started = complete = finishing = false;
+        cycles = 0;
+        cycleTime = 0f;
+        delayLeft = Delay;
+        runner.Add(this);
+        if (target != null) runner.Register(this);
+        return true;
+    }
+
     /// <summary>Ends the tween now; with complete, jumps to the end value and calls OnComplete.</summary>
     public void Kill(bool complete = false)
     {
@@ -144,7 +167,9 @@ public abstract class Tween
         }
         float t = cycleTime / Duration;
         if (loopType == LoopType.Yoyo && (cycles & 1) == 1) t = 1f - t;
-        Apply(Eases.Evaluate(runner.Resolve(Ease), t));
+        // a linear ease is its own progress (t is within 0..1 here); hops, the most frequent tweens, are linear
+        var ease = runner.Resolve(Ease);
+        Apply(ease == Ease.Linear ? t : Eases.Evaluate(ease, t));
         onUpdate?.Invoke();
     }
 

@@ -16,9 +16,12 @@ public sealed class TweenRunner
 
     private readonly List<Tween> running = new();
     private readonly List<Tween> added = new();
-    private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<List<Tween>> spareLists = new();
-    private bool ticking, anyEnded;
+    // each target's tweens in creation order, chained through the tweens themselves (TargetChain)
+    private readonly Dictionary<object, Tween> byTarget = new(ReferenceEqualityComparer.Instance);
+    private bool ticking;
+    // ended tweens still in the list; they are swept out together once they are a quarter of it,
+    // so that each costs a constant share of a sweep
+    private int endedInList;
 
     public TweenRunner(FrameClock clock) { Clock = clock; }
 
@@ -60,6 +63,7 @@ public sealed class TweenRunner
     internal Tween Add(Tween t)
     {
         (ticking ? added : running).Add(t);
+        t.inRunList = true;
         ActiveCount++;
         return t;
     }
@@ -69,13 +73,24 @@ public sealed class TweenRunner
     /// <summary>Ends every tween of the target; with complete, each jumps to its end and calls OnComplete.</summary>
     public void KillTarget(object target, bool complete = false)
     {
-        if (!byTarget.Remove(target, out var list)) return;
-        // callbacks may make new tweens on the same target: they get a fresh list
-        for (int i = 0; i < list.Count; i++) list[i].inTargetList = false;
+        if (!byTarget.Remove(target, out var head)) return;
+        // taken apart first: callbacks may make new tweens on the same target (a chain of their own),
+        // move these to other targets, or kill targets in turn
+        var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>();
+        for (var t = head; t != null;)
+        {
+            var next = t.nextOnTarget;
+            t.nextOnTarget = t.prevOnTarget = null;
+            t.inTargetList = false;
+            list.Add(t);
+            t = next;
+        }
         for (int i = 0; i < list.Count; i++) list[i].Kill(complete);
         list.Clear();
         spareLists.Push(list);
     }
+
+    private readonly Stack<List<Tween>> spareLists = new();
 
     /// <summary>Whether the target has a tween running or waiting.</summary>
     public bool IsTweening(object target) => byTarget.ContainsKey(target);
@@ -108,23 +123,37 @@ public sealed class TweenRunner
                 running.AddRange(added);
                 added.Clear();
             }
-            if (anyEnded) Compact();
+            if (endedInList > 0 && endedInList * 4 >= running.Count) Compact();
         }
     }
 
     private void Compact()
     {
-        int w = 0;
-        for (int r = 0; r < running.Count; r++)
+        int w = 0, n = running.Count;
+        while (w < n && running[w].IsActive) w++;
+        for (int r = w; r < n; r++)
         {
             var t = running[r];
             if (t.IsActive) running[w++] = t;
+            else t.inRunList = false;
         }
-        running.RemoveRange(w, running.Count - w);
-        anyEnded = false;
+        running.RemoveRange(w, n - w);
+        endedInList = 0;
     }
 
     // ---- bookkeeping called by tweens ----
+
+    // punches started together (an islander's hop moves four parts) ask for the same point in a row
+    private (float p, int vibrato, float elasticity, float value) lastPunch = (float.NaN, 0, 0, 0);
+
+    internal float PunchShape(float p, int vibrato, float elasticity)
+    {
+        var l = lastPunch;
+        if (l.p == p && l.vibrato == vibrato && l.elasticity == elasticity) return l.value;
+        float v = PunchCurve.Evaluate(p, vibrato, elasticity);
+        lastPunch = (p, vibrato, elasticity, v);
+        return v;
+    }
 
     internal Ease Resolve(Ease e)
     {
@@ -134,33 +163,20 @@ public sealed class TweenRunner
 
     internal void Register(Tween t)
     {
-        var target = t.Target!;
-        if (!byTarget.TryGetValue(target, out var list))
-        {
-            list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>();
-            byTarget.Add(target, list);
-        }
-        list.Add(t);
+        TargetChain.Append(byTarget, t);
         t.inTargetList = true;
     }
 
     internal void Unregister(Tween t)
     {
         t.inTargetList = false;
-        var target = t.Target;
-        if (target == null || !byTarget.TryGetValue(target, out var list)) return;
-        list.Remove(t);
-        if (list.Count == 0)
-        {
-            byTarget.Remove(target);
-            spareLists.Push(list);
-        }
+        TargetChain.Remove(byTarget, t);
     }
 
     internal void OnEnded(Tween t)
     {
         if (t.inTargetList) Unregister(t);
         ActiveCount--;
-        anyEnded = true; // dropped from the list at the end of the tick
+        endedInList++; // dropped from the list by a later sweep
     }
 }

@@ -63,8 +63,16 @@ public sealed class AllyController : GameBehaviour
         else destination = FindRandomPos(Object.Position, 10f, -1);
         agent.SetDestination(destination);
         wander = true;
-        StartSequence(CheckIfNextStep());
+        // a watch still under way (or one cut short) keeps its own; a finished one is played again
+        if (watch == null || !watch.IsOver) watch = new ArrivalWatch(this);
+        watch.Reset();
+        RunSequence(watch);
     }
+
+    // Every walk polls for its arrival and then pauses: the two sequences are written out below so
+    // that one of each can be played again, without garbage per walk.
+    private ArrivalWatch? watch;
+    private PauseThenWalk? pause;
 
     /// <summary>
     /// A random walkable point near origin: a random point of the ball of that radius, moved to the
@@ -81,36 +89,117 @@ public sealed class AllyController : GameBehaviour
     }
 
     /// <summary>Polls for arrival; at the pickup, collects it and holds a moment.</summary>
-    public IEnumerator CheckIfNextStep()
+    public IEnumerator CheckIfNextStep() => new ArrivalWatch(this);
+
+    /// <summary>The pause between walks: none before a walk to a pickup.</summary>
+    public IEnumerator NextAction() => new PauseThenWalk(this);
+
+    private void StartPause()
     {
-        while (!canGoNextStep)
+        if (pause == null || !pause.IsOver) pause = new PauseThenWalk(this);
+        pause.Reset();
+        RunSequence(pause);
+    }
+
+    /// <summary>
+    /// While the walk is not over: wait a poll; once arrived, collect the pickup it went for (then
+    /// hold a moment), and start the pause.
+    /// </summary>
+    private sealed class ArrivalWatch(AllyController ally) : IEnumerator
+    {
+        private const int Begin = 0, Polled = 1, Held = 2, Over = 3;
+        private int state;
+
+        /// <summary>Ran to its end: it can start over.</summary>
+        public bool IsOver => state == Over;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
         {
-            yield return arrivalPoll;
-            if (agent.RemainingDistance > agent.StoppingDistance) continue;
-            if (myMaterial != null && isGoingToMaterials)
+            var a = ally;
+            switch (state)
             {
-                StartSequence(myMaterial.GoLabel());
-                FinishedCollectingMaterials();
-                yield return collectHold;
+                case Over:
+                    return false;
+                case Polled:
+                    if (a.agent.RemainingDistance > a.agent.StoppingDistance) break;
+                    if (a.myMaterial != null && a.isGoingToMaterials)
+                    {
+                        a.StartSequence(a.myMaterial.GoLabel());
+                        a.FinishedCollectingMaterials();
+                        state = Held;
+                        Current = collectHold;
+                        return true;
+                    }
+                    a.StartPause();
+                    break;
+                case Held:
+                    a.StartPause();
+                    break;
             }
-            StartSequence(NextAction());
+            if (a.canGoNextStep)
+            {
+                state = Over;
+                Current = null;
+                return false;
+            }
+            state = Polled;
+            Current = arrivalPoll;
+            return true;
+        }
+
+        public void Reset()
+        {
+            state = Begin;
+            Current = null;
         }
     }
 
-    /// <summary>The pause between walks: none before a walk to a pickup.</summary>
-    public IEnumerator NextAction()
+    /// <summary>Stops the hops, waits (a short or long pause, or a frame before a walk to a pickup), then walks again.</summary>
+    private sealed class PauseThenWalk(AllyController ally) : IEnumerator
     {
-        canGoNextStep = true;
-        person.StopWalkingCor();
-        int r = Scene.Random.Range(0, 5);
-        if (myMaterial != null)
+        private const int Begin = 0, Paused = 1, Over = 2;
+        private int state;
+
+        /// <summary>Ran to its end: it can start over.</summary>
+        public bool IsOver => state == Over;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
         {
-            isGoingToMaterials = true;
-            yield return Wait.Seconds(0f);
+            var a = ally;
+            switch (state)
+            {
+                case Begin:
+                    a.canGoNextStep = true;
+                    a.person.StopWalkingCor();
+                    int r = a.Scene.Random.Range(0, 5);
+                    if (a.myMaterial != null)
+                    {
+                        a.isGoingToMaterials = true;
+                        Current = Wait.Seconds(0f);
+                    }
+                    else Current = r < 2 ? longPause : shortPause;
+                    state = Paused;
+                    return true;
+                case Paused:
+                    state = Over;
+                    Current = null;
+                    a.canGoNextStep = false;
+                    a.StartBehaviour();
+                    return false;
+                default:
+                    return false;
+            }
         }
-        else yield return r < 2 ? longPause : shortPause;
-        canGoNextStep = false;
-        StartBehaviour();
+
+        public void Reset()
+        {
+            state = Begin;
+            Current = null;
+        }
     }
 
     public void FinishedCollectingMaterials()

@@ -19,8 +19,13 @@ public sealed class PersonController : Component
     public void StartWalkingCor()
     {
         walkingCor?.Stop();
-        walkingCor = StartSequence(WalkNow());
+        // the stopped walk never steps again, so its walk can start over for the new one
+        walk ??= new HopWalk(this);
+        walk.Reset();
+        walkingCor = StartSequence(walk);
     }
+
+    private HopWalk? walk;
 
     public void StopWalkingCor() => walkingCor?.Stop();
 
@@ -32,17 +37,45 @@ public sealed class PersonController : Component
     private Action<Vector3> setHatScale = null!;
 
     /// <summary>Hops until stopped: body, head and hat bounce, and the hat stretches.</summary>
-    public IEnumerator WalkNow()
+    public IEnumerator WalkNow() => new HopWalk(this);
+
+    /// <summary>The walk's steps, written out so that one walk can be played again: a gap, then a hop and a gap, for ever.</summary>
+    private sealed class HopWalk(PersonController person) : IEnumerator
     {
-        if (parts == null) MakeHopDelegates();
-        var tweens = Scene.Tweens;
-        yield return hopGap;
-        while (true)
+        private bool begun;
+
+        public object Current => hopGap;
+
+        public bool MoveNext()
         {
-            for (int i = 0; i < 3; i++) tweens.Punch(getPosition[i], setPosition[i], hopLift, 0.35f, 2, 0.2f).SetTarget(parts![i]);
-            tweens.Punch(getHatScale, setHatScale, hopStretch, 0.35f, 2, 0.2f).SetTarget(parts![2]);
-            yield return hopGap;
+            if (!begun)
+            {
+                begun = true;
+                if (person.parts == null) person.MakeHopDelegates();
+            }
+            else person.Hop();
+            return true;
         }
+
+        public void Reset() => begun = false;
+    }
+
+    private void Hop()
+    {
+        var tweens = Scene.Tweens;
+        for (int i = 0; i < 3; i++) Punch(i, tweens, getPosition[i], setPosition[i], hopLift, parts![i]);
+        Punch(3, tweens, getHatScale, setHatScale, hopStretch, parts![2]);
+    }
+
+    // Each punch of a hop is played again once it has ended; the last hop's are still ending as
+    // the next one starts, so each keeps two.
+    private readonly List<Tween>[] hopTweens = [new(2), new(2), new(2), new(2)];
+
+    private void Punch(int which, TweenRunner tweens, Func<Vector3> get, Action<Vector3> set, Vector3 punch, SceneObject part)
+    {
+        var made = hopTweens[which];
+        for (int k = 0; k < made.Count; k++) if (made[k].Restart()) return;
+        made.Add(tweens.Punch(get, set, punch, 0.35f, 2, 0.2f).SetTarget(part));
     }
 
     private void MakeHopDelegates()

@@ -17,7 +17,8 @@ public sealed class WaveController : GameBehaviour
     public MeshRenderer mesh = null!;
     public int layerMask;
 
-    private readonly List<ShorelineController> shores = new();
+    // every wave searches the shores once: one list for all of them, grown to the island's size once
+    [ThreadStatic] private static List<ShorelineController>? shoreBuffer;
     private readonly List<MeshRenderer> fadeRenderers = new();
 
     protected override void Awake()
@@ -97,6 +98,7 @@ public sealed class WaveController : GameBehaviour
     /// <summary>The nearest active shore of the side, depth first under the tiles; ties go to the earliest.</summary>
     public ShorelineController? ChooseShore(int side, SceneObject tiles)
     {
+        var shores = shoreBuffer ??= new List<ShorelineController>();
         shores.Clear();
         tiles.GetComponentsInChildren(shores);
         ShorelineController? best = null;
