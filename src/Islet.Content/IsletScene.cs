@@ -40,7 +40,10 @@ public static class IsletScene
         pinch.minFieldOfView = view.MinFieldOfView;
         pinch.maxFieldOfView = view.MaxFieldOfView;
         Camera.Main = camera;
-        camObj.AddComponent<DragCamera>();
+        var drag = camObj.AddComponent<DragCamera>();
+        drag.boundsMin = content.PanBounds.Min;
+        drag.boundsMax = content.PanBounds.Max;
+        drag.boundsGrowthPerLevel = content.PanBounds.GrowthPerLevel;
         var framing = CameraRig.AddDesktopControls(camObj, view);
         var sound = SoundSetup.Attach(camObj, content.Sound);
 

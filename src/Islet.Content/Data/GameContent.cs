@@ -69,6 +69,9 @@ public sealed record GameContent(
     /// <summary>Refusals, counters, flying icons, wave readiness and pop-up words.</summary>
     public FeedbackTuning Feedback { get; init; } = null!;
 
+    /// <summary>Where a drag may take the camera.</summary>
+    public PanBounds PanBounds { get; init; } = null!;
+
     /// <summary>A fresh game's cap and materials, and the first tile's place.</summary>
     public IslandTuning Island { get; init; } = null!;
 
@@ -127,6 +130,7 @@ public sealed record GameContent(
             Camera = CameraTuning.Load(directory),
             TutorialPrompts = TutorialTuning.Load(t, waves, firepit),
             Island = IslandTuning.Load(directory),
+            PanBounds = PanBounds.Load(directory),
             PayoutInterval = Above(b.Object("firepit"), "payoutInterval", 0f),
             StorageCapacityStep = AtLeast(b.Object("storage"), "capacityOnPurchase", 1),
         };

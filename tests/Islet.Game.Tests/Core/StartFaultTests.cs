@@ -26,6 +26,7 @@ public class StartFaultTests
     [InlineData("tutorial.json", "\"coins\": 5", "\"coins\": 6", "prompts.coins", "first wave upgrade")]
     [InlineData("buildings.json", "\"sandAmounts\": [0, 28,", "\"sandAmounts\": [0, 30,", "prompts.sand", "firepit.sandAmounts[1]), 30")]
     [InlineData("tutorial.json", "\"prompts\":", "\"hints\":", "prompts", "missing")]
+    [InlineData("camera.json", "\"max\": [39, 60, 30]", "\"max\": [39, 60, -100]", "panBounds.max", "below min")]
     [InlineData("island.json", "\"startingSand\": 10,", "\"startingSand\": 101,", "startingSand", "between 0 and startingCapacity 100")]
     [InlineData("island.json", "\"firstTile\": [-0.363, 0, -0.49]", "\"firstTile\": [-0.363, 0]", "firstTile", "at least 3")]
     [InlineData("expansion.json", "[60, 120, 200, 300, 450]", "[60, 120, 200, 300, 450, 600]", "expansionTable", "exactly 5")]
