@@ -39,7 +39,7 @@ public static class IsletScene
         var pinch = camObj.AddComponent<CameraController>();
         pinch.minFieldOfView = view.MinFieldOfView;
         pinch.maxFieldOfView = view.MaxFieldOfView;
-        Camera.Main = camera;
+        scene.MainCamera = camera;
         var drag = camObj.AddComponent<DragCamera>();
         drag.boundsMin = content.PanBounds.Min;
         drag.boundsMax = content.PanBounds.Max;

@@ -50,7 +50,7 @@ public sealed partial class GameController
 
     private bool CastFromScreen(Vector2 screen, out RaycastHit hit)
     {
-        var cam = Camera.Main;
+        var cam = Scene.MainCamera;
         if (cam == null) { hit = default; return false; }
         return physics.Raycast(cam.ScreenPointToRay(screen), float.PositiveInfinity, tilesLayerMask, out hit);
     }

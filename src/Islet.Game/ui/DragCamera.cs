@@ -28,7 +28,7 @@ public sealed class DragCamera : GameBehaviour
     private Camera camera = null!;
 
     /// <summary>The drag-pan component of the main camera, if it has one.</summary>
-    public static DragCamera? OfMainCamera() => Camera.Main?.GetComponent<DragCamera>();
+    public static DragCamera? OfMainCamera() => GameController.instance?.Scene.MainCamera?.GetComponent<DragCamera>();
 
     protected override void Awake()
     {
