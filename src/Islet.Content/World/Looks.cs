@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Islet.Engine.Media;
 using Islet.Engine.Scene;
 
@@ -8,14 +10,16 @@ namespace Islet.Content.World;
 public static class Looks
 {
     private static Mesh[]? tileMeshes;
-    private static int tileCount;
+    // counted per scene, so a session's shades never depend on an earlier session's tiles
+    private static readonly ConditionalWeakTable<Scene, StrongBox<int>> tileCounts = new();
 
     /// <summary>A sand block with a lighter top; three shades so the island doesn't look tiled.</summary>
     public static void Tile(SceneObject o, float u)
     {
         tileMeshes ??= Enumerable.Range(0, 3).Select(i => TileMesh(u, i)).ToArray();
         // the choice depends only on creation order, so a run stays repeatable
-        var mr = o.AddComponent(new MeshRenderer(tileMeshes[tileCount++ % 3]));
+        var made = tileCounts.GetValue(o.Scene, static _ => new StrongBox<int>());
+        var mr = o.AddComponent(new MeshRenderer(tileMeshes[made.Value++ % 3]));
         mr.IsStatic = true;
     }
 
@@ -29,7 +33,7 @@ public static class Looks
         return b.ToMesh("tile " + variant);
     }
 
-    private static readonly Dictionary<(Vector3, Vector3), Mesh> strips = new();
+    private static readonly ConcurrentDictionary<(Vector3, Vector3), Mesh> strips = new();
 
     /// <summary>A wet-sand band sloping from the tile's edge into the water, with a few pebbles.</summary>
     public static void BeachStrip(SceneObject o, Vector3 outDir, Vector3 along, float half, float u)
@@ -45,7 +49,7 @@ public static class Looks
             Quad(b, P(-half, far, -1.8f), P(half, far, -1.8f), P(half, far + 5f * u, -0.78f), P(-half, far + 5f * u, -0.78f), outDir, Palette.Shallows);
             Quad(b, P(-half, mid, -0.78f), P(half, mid, -0.78f), P(half, far + 5f * u, -0.78f), P(-half, far + 5f * u, -0.78f), outDir, Palette.Shallows);
             mesh = b.ToMesh("beach strip");
-            strips[(outDir, along)] = mesh;
+            mesh = strips.GetOrAdd((outDir, along), mesh);
         }
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
     }
@@ -58,7 +62,7 @@ public static class Looks
         else b.Quad(a, c1, c2, d, colour);
     }
 
-    private static readonly Dictionary<(Vector3, Vector3), Mesh> caps = new();
+    private static readonly ConcurrentDictionary<(Vector3, Vector3), Mesh> caps = new();
 
     /// <summary>A quarter round of beach at the tile's corner between outDir and endDir.</summary>
     public static void CornerCap(SceneObject o, Vector3 outDir, Vector3 endDir, float half, float u)
@@ -87,7 +91,7 @@ public static class Looks
                 Quad(b, w0, w1, s1, s0, outDir, Palette.Shallows);
             }
             mesh = b.ToMesh("beach corner");
-            caps[(outDir, endDir)] = mesh;
+            mesh = caps.GetOrAdd((outDir, endDir), mesh);
         }
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
     }
@@ -98,7 +102,7 @@ public static class Looks
         else b.Triangle(a, c1, c2, colour);
     }
 
-    private static readonly Dictionary<int, Mesh> decorations = new();
+    private static readonly ConcurrentDictionary<int, Mesh> decorations = new();
 
     /// <summary>A small beach decoration: a starfish, a rock pair or a tuft of beach grass.</summary>
     public static void Decoration(SceneObject o, Vector3 outDir, Vector3 along, float half, float u, int kind)
@@ -125,7 +129,7 @@ public static class Looks
                     break;
             }
             mesh = b.ToMesh("decoration");
-            decorations[kind] = mesh;
+            mesh = decorations.GetOrAdd(kind, mesh);
         }
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
     }

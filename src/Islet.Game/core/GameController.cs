@@ -15,7 +15,7 @@ namespace Islet.Game.Core;
 /// </summary>
 public sealed partial class GameController : GameBehaviour
 {
-    public static GameController instance = null!;
+    [ThreadStatic] public static GameController instance = null!;
 
     // ---- templates (set by the scene) ----
     public Template hutPrefab = null!, firepitPrefab = null!, storagePrefab = null!;

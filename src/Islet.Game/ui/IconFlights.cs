@@ -11,7 +11,7 @@ namespace Islet.Game.Ui;
 /// </summary>
 public sealed class IconFlights : Component
 {
-    public static IconFlights? instance;
+    [ThreadStatic] public static IconFlights? instance;
 
     /// <summary>The pool, hidden until flown.</summary>
     public Image[] icons = [];
