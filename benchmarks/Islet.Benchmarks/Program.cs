@@ -12,6 +12,8 @@ var modes = new Dictionary<string, Func<int>>(StringComparer.Ordinal)
     ["alloc-types"] = () => AllocationTypes.Run(args[1..]),
     ["steady-alloc"] = SteadyAllocBenchmark.Run,
     ["nav-rebuild"] = () => NavRebuildBench.Run(args[1..]),
+    ["simulate"] = () => SimulateBenchmark.Run(args[1..]),
+    ["record"] = RecordBenchmark.Run,
 };
 
 if (args.Length < 1 || !modes.TryGetValue(args[0], out var run))

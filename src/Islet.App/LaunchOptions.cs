@@ -1,6 +1,6 @@
 namespace Islet.App;
 
-public sealed class LaunchOptions
+public sealed partial class LaunchOptions
 {
     public string? SavePath;
     public int Seed = 1;

@@ -15,6 +15,7 @@ public static class Launcher
 
     public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr)
     {
+        stderr = new Replay.RunLog(stderr);
         if (LaunchChecks.Fault(o) is { } fault)
         {
             stderr.WriteLine("islet: " + fault);
@@ -36,6 +37,8 @@ public static class Launcher
             return StartFault;
         }
         content = configured;
+
+        if (o.ReplayPath != null) return Replay.ReplayLaunch.Run(o, content, stdout, stderr);
 
         Script? script = null;
         if (o.ScriptPath != null)
@@ -82,16 +85,19 @@ public static class Launcher
 
         // design events and the attribution start, beside the save; written with each frame's commit
         var events = EventLog.Beside(store.FilePath);
-        var session = GameSession.Create(store, content, o.Seed, events, events);
+        var live = Replay.LiveRun.Begin(o, store, store.FilePath, stderr);
+        var session = GameSession.Create(live.Store, content, o.Seed, events, events);
         session.Host.AfterFrame += events.Flush;
         session.Host.OnExit += events.FlushNow;
         // without a window the size only says what the camera and the canvas see
         if (o.Headless && o.WindowSize != null && Window.WindowSizeText.TryParse(o.WindowSize, out int sw, out int sh)) session.UseScreenSize(sw, sh);
+        if (!live.Attach(session)) return StartFault;
         try
         {
-            if (o.Headless) return RunHeadless(session, script, o, stdout, stderr);
-            return WindowLauncher.Run(session, script, o, stdout, stderr);
+            if (o.Headless) return live.End(RunHeadless(session, script, o, stdout, stderr));
+            return live.End(WindowLauncher.Run(session, script, o, stdout, stderr));
         }
+        catch (Exception e) when (e is not OutOfMemoryException) { return live.Crash(e); }
         finally
         {
             session.Host.Exit();

@@ -15,6 +15,7 @@ var screenshot = cli.Add(Automation, OptionValues.Text("--screenshot", "save a P
 var frames = cli.Add(Automation, OptionValues.WholeNumber("--frames", "frames to play before the screenshot or the headless exit (default 60)", 0, 60));
 var content = cli.Add(Automation, OptionValues.Text("--content", "read the tuning files from this folder", "DIR"));
 var bench = cli.Add(Benchmarks, OptionValues.WholeNumber("--bench-frames", "play N frames in the window and print frame times", 0, 0));
+Islet.App.Replay.ReplayCommandLine.Add(cli);
 cli.Example("islet", "play, with the save in the player's data folder");
 cli.Example("islet --headless --script moves.txt", "play a script without a window");
 cli.Example("islet --script setup.txt --screenshot shot.png", "set a scene up, then save what the window shows");
@@ -22,7 +23,7 @@ cli.Example("islet --script setup.txt --screenshot shot.png", "set a scene up, t
 return cli.Run(args, pr =>
 {
     if (pr.GetValue(desktopEntry)) return DesktopEntry.Install(Console.Out, Console.Error);
-    return Launcher.Run(new LaunchOptions
+    return Launcher.Run(Islet.App.Replay.ReplayCommandLine.Read(pr, new LaunchOptions
     {
         SavePath = pr.GetValue(save),
         Seed = pr.GetValue(seed),
@@ -34,5 +35,5 @@ return cli.Run(args, pr =>
         BenchFrames = pr.GetValue(bench),
         ContentDirectory = pr.GetValue(content),
         WindowSize = pr.GetValue(size),
-    });
+    }));
 });

@@ -7,7 +7,7 @@ namespace Islet.App;
 /// <summary>Plays the game in a window: the player's mouse, or a script in real time.</summary>
 public static class WindowLauncher
 {
-    public static int Run(GameSession session, Script? script, LaunchOptions o, TextWriter stdout, TextWriter stderr)
+    public static int Run(GameSession session, Script? script, LaunchOptions o, TextWriter stdout, TextWriter stderr, Action<WindowOptions>? adjust = null)
     {
         var opts = new WindowOptions
         {
@@ -51,10 +51,12 @@ public static class WindowLauncher
         opts.DrawOverlay = () =>
         {
             overlay.Draw();
+            Replay.PlayerNotice.Draw(overlay.Fonts);
             cursor.Update(canvas);
         };
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
+        adjust?.Invoke(opts);
 
         try
         {

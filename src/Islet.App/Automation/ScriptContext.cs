@@ -27,6 +27,15 @@ public sealed class ScriptContext
 
     private readonly Dictionary<int, Vector2> lastFinger = new();
 
+    /// <summary>Hands the pointer, fingers and keys the script holds to the game for the coming frame.</summary>
+    public void FeedHost()
+    {
+        Host.Pointer.Feed(PointerDown, PointerPosition, Wheel);
+        Wheel = 0f;
+        FeedFingers(Host.Pointer);
+        FeedKeys(Host.Keyboard);
+    }
+
     /// <summary>Hands this frame's keys to the game.</summary>
     public void FeedKeys(Islet.Engine.Input.KeyboardState keyboard)
     {

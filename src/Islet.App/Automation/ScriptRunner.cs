@@ -22,6 +22,7 @@ public sealed class ScriptRunner
         foreach (var line in script.Lines)
         {
             Current = line;
+            ctx.Session.Scene.Services.Get<DoorLog>()?.Note(line);
             foreach (var f in ScriptCommands.Run(ctx, line)) yield return f;
         }
     }
@@ -32,13 +33,7 @@ public sealed class ScriptRunner
         try { more = frames.MoveNext(); }
         catch (ScriptError) { throw; }
         catch (ScriptStop e) { throw new ScriptError(Current?.Number ?? 0, e.Message); }
-        if (more)
-        {
-            ctx.Host.Pointer.Feed(ctx.PointerDown, ctx.PointerPosition, ctx.Wheel);
-            ctx.Wheel = 0f;
-            ctx.FeedFingers(ctx.Host.Pointer);
-            ctx.FeedKeys(ctx.Host.Keyboard);
-        }
+        if (more) ctx.FeedHost();
         return more;
     }
 }

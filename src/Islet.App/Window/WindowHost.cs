@@ -133,8 +133,9 @@ public static class WindowHost
                 perFrameDone = true;
                 if (opts.CaptureAtScriptEnd) framesToCapture = drawn + 1;
             }
+            if (opts.StepOverride != null) dt = opts.StepOverride();
             double gameStart = clock.Elapsed.TotalMilliseconds;
-            host.Frame(dt);
+            if (!(perFrameDone && opts.HoldWhenDone)) host.Frame(dt);
             double gameMs = clock.Elapsed.TotalMilliseconds - gameStart, drawMs = 0;
 
             Raylib.BeginDrawing();

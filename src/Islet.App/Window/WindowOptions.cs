@@ -19,6 +19,8 @@ public sealed class WindowOptions
     public int Frames = 60;
     /// <summary>With a screenshot: take it on the frame <see cref="PerFrame"/> says it is done, not at <see cref="Frames"/>.</summary>
     public bool CaptureAtScriptEnd;
+    /// <summary>Once PerFrame is done, the game stands still for the screenshot (a replay ends where its record does).</summary>
+    public bool HoldWhenDone;
 
     /// <summary>Above 0: play this many frames, print frame-time figures to <see cref="Out"/>, close.</summary>
     public int BenchFrames;
@@ -38,6 +40,8 @@ public sealed class WindowOptions
     /// screenshot is still to be taken: then the frames go on (without it) until the capture.
     /// </summary>
     public Func<bool>? PerFrame;
+    /// <summary>After PerFrame: the time step this frame advances the game by (a replay plays the recorded ones).</summary>
+    public Func<float>? StepOverride;
     /// <summary>Draws the on-screen canvas over the 3D scene, in screen pixels.</summary>
     public Action? DrawOverlay;
     /// <summary>Billboard pictures by sprite name, premultiplied alpha (the canvas's sprite cache).</summary>

@@ -15,6 +15,8 @@ public sealed class GameHost
     public Scene.SceneObject? CanvasRoot { get; set; }
     /// <summary>Runs before every frame, after the pointer was fed (the canvas's buttons).</summary>
     public Action? BeforeFrame { get; set; }
+    /// <summary>Sees every frame's inputs as fed, with its frame time, before anything reads them (recording).</summary>
+    public Action<float>? FrameStarting { get; set; }
     /// <summary>Runs after every frame (commit the store's writes).</summary>
     public Action? AfterFrame { get; set; }
     /// <summary>Runs once when the game ends.</summary>
@@ -31,6 +33,7 @@ public sealed class GameHost
 
     public void Frame(float dt)
     {
+        FrameStarting?.Invoke(dt);
         BeforeFrame?.Invoke();
         Scene.Tick(dt);
         AfterFrame?.Invoke();

@@ -90,7 +90,9 @@ public sealed class BeachExpansionController : GameBehaviour
         game.UpdateSandValue(-maxSandToExpand);
         ShowButton(false);
         SoundController.Cue(static s => s.expansion);
-        StartSequence(game.ExpandBeach());
+        // hosted by the game, not this control: the last expansion hides the control at once, and a
+        // sequence it hosted would stop there, leaving the game expanding (and deaf to taps) for good
+        game.StartSequence(game.ExpandBeach());
         SetSlider();
     }
 }
