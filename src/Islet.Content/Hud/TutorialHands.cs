@@ -7,7 +7,7 @@ using Islet.Game.Ui;
 namespace Islet.Content.Hud;
 
 /// <summary>
-/// The six pointing hands of the tutorial, children of one container, hand 0 to hand 5 by child index.
+/// The six pointing hands of the tutorial, children of one container in the order of TutorialHand.
 /// Each hand is a small holder at the centre of its picture; the picture below it carries any turn,
 /// so the holder's own pulse and wobble always start from upright. Hands never take the pointer:
 /// the tap goes through to whatever they point at.
@@ -22,7 +22,7 @@ public static class TutorialHands
     /// <summary>The first ring's cell nearest the camera (columns along +x, rows along +z from tile 0).</summary>
     public static readonly Vector2 NearestFirstRingCell = new(-1f, -1f);
 
-    /// <summary>Points hand 1 at the middle of the first ring's nearest tile, a world point (tile 0 at the origin).</summary>
+    /// <summary>Points the tile hand at the middle of the first ring's nearest tile, a world point (tile 0 at the origin).</summary>
     public static void AimTileHand(SceneObject hands, float gridStepWorld)
     {
         var target = hands.Scene.CreateObject("Tile Hand Target");

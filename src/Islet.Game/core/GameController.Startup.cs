@@ -47,7 +47,7 @@ public sealed partial class GameController
         CheckWaveUpgrades();
         CheckHappinessEffects();
 
-        // the step-8 panel compares the sand with the next expansion cost, which must be known by now
+        // the expansion step's panel compares the sand with the next expansion cost, which must be known by now
         expansionController.SetSlider();
         if (TutorialSteps.PanelOnStart(Ftue)) CheckFTUE();
     }

@@ -9,7 +9,7 @@ namespace Islet.Game.Core;
 
 public sealed partial class GameController
 {
-    /// <summary>Shows the panel of the current step, unless the tutorial is over, a panel already shows, or step 8 lacks the sand.</summary>
+    /// <summary>Shows the panel of the current step, unless the tutorial is over, a panel already shows, or the expansion step lacks the sand.</summary>
     public void CheckFTUE()
     {
         var step = TutorialSteps.At(Ftue);
@@ -31,7 +31,7 @@ public sealed partial class GameController
         ftueSection.GetComponent<FTUEController>()!.SetContents(step.Panel);
         if (step.LiftsHappiness)
         {
-            // the happiness indicator is what step 4 talks about: draw it above the dimmer
+            // the happiness indicator is what this step talks about: draw it above the dimmer
             var mood = happyText.Object.Parent!;
             mood.SetParent(UICanvas);
             mood.SetAsLastSibling();

@@ -72,7 +72,7 @@ public sealed class FTUEController : GameBehaviour
     {
         var game = GameController.instance;
         yield return fadeOut;
-        // at step 3 the purchase panel is still open and gives the taps back when it closes
+        // over the purchase panel, that panel is still open and gives the taps back when it closes
         if (game.TutorialPanelClosingFreesTaps()) game.UnlockTaps();
         // the tip that was shown, even if the step moved on meanwhile
         tipsLabels.GetChild(shownTip).SetActive(false);
