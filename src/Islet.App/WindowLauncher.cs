@@ -42,6 +42,7 @@ public static class WindowLauncher
             }
         }
 
+        session.Scene.Services.Set(new Islet.Engine.Media.Drawn());
         var overlay = new Overlay(session);
         opts.BeforeOpen = overlay.Prepare;
         opts.OnOpened = overlay.Open;

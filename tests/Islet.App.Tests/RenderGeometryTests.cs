@@ -147,9 +147,10 @@ public class RenderGeometryTests
         r.SetBlendWeight(0, 50f);
         Assert.Equal(2.5f, ViewBounds.World(r).Max.Y, 3);
         r.Ripple = 0.4f;
-        Assert.Equal(2.9f, ViewBounds.World(r).Max.Y, 3);
+        // out at sea the swell reaches twice the ripple's amount
+        Assert.Equal(3.3f, ViewBounds.World(r).Max.Y, 3);
         // the reach is taken either way along an axis: a box that holds the shape, not its exact hull
-        Assert.Equal(-2.9f, ViewBounds.World(r).Min.Y, 3);
+        Assert.Equal(-3.3f, ViewBounds.World(r).Min.Y, 3);
     }
 }
 

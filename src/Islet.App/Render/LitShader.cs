@@ -12,9 +12,11 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The faceted program (lit at the corners): matte, still surfaces.</summary>
     public static LitShader Faceted() => new(ShaderSources.FacetVertex, ShaderSources.FacetFragment, "lit");
 
-    /// <summary>Lit per pixel, for glossy surfaces; with ripple, the moving sea.</summary>
-    public static LitShader PerPixel(bool withRipple) => new(
-        ShaderSources.Variant(ShaderSources.LitVertex, withRipple), ShaderSources.Variant(ShaderSources.LitFragment, withRipple), withRipple ? "sea" : "glossy");
+    /// <summary>Lit per pixel, for glossy surfaces.</summary>
+    public static LitShader Glossy() => new(ShaderSources.LitVertex, ShaderSources.LitFragment, "glossy");
+
+    /// <summary>The moving sea, lit at its corners.</summary>
+    public static LitShader Sea() => new(ShaderSources.SeaVertex, ShaderSources.SeaFragment, "sea");
 
     private LitShader(string vs, string fs, string name)
     {

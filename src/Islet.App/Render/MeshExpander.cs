@@ -5,12 +5,13 @@ namespace Islet.App.Render;
 
 /// <summary>
 /// Writes a mesh through a matrix as lit vertices and 16-bit indices. A mesh whose blend shapes
-/// are in use is written as separate corners, each face lit by its new slope. For the faceted
+/// are in use is written as separate corners, each face lit by its new slope (a smooth mesh by the
+/// mean slope at each corner, so it stays round). For the faceted
 /// program (shared corners) a faceted mesh is written in its welded form.
 /// </summary>
 internal static class MeshExpander
 {
-    [ThreadStatic] private static Vector3[]? blended;
+    [ThreadStatic] private static Vector3[]? blended, smooth;
 
     public static bool HasActiveBlend(Mesh mesh, ReadOnlySpan<float> weights)
     {
@@ -50,6 +51,12 @@ internal static class MeshExpander
             }
             for (int v = 0; v < n; v++) b[v] = Vector3.Transform(b[v], matrix);
             bool mirrored = matrix.GetDeterminant() < 0f;
+            if (!mesh.IsFaceted)
+            {
+                WriteSmooth(b, n, idx, col, tint, identityTint, mirrored, vertices);
+                for (int k = 0; k < idx.Length; k++) indices[k] = (ushort)(baseVertex + k);
+                return;
+            }
             for (int k = 0; k + 2 < idx.Length; k += 3)
             {
                 Vector3 p0 = b[idx[k]], p1 = b[idx[k + 1]], p2 = b[idx[k + 2]];
@@ -80,6 +87,30 @@ internal static class MeshExpander
             vertices[v] = new LitVertex(Vector3.Transform(pos[v], matrix), nrm, Pack(col[v], tint, identityTint));
         }
         for (int k = 0; k < idx.Length; k++) indices[k] = (ushort)(baseVertex + idx[k]);
+    }
+
+    // a smooth mesh stays smooth as it bends: each corner takes the mean slope of the faces it joins
+    private static void WriteSmooth(Vector3[] b, int n, int[] idx, Vector4[] col, Vector4 tint, bool identityTint, bool mirrored, Span<LitVertex> vertices)
+    {
+        if (smooth == null || smooth.Length < n) smooth = new Vector3[Math.Max(n, 64)];
+        var sn = smooth;
+        for (int v = 0; v < n; v++) sn[v] = Vector3.Zero;
+        for (int k = 0; k + 2 < idx.Length; k += 3)
+        {
+            var f = Vector3.Cross(b[idx[k + 1]] - b[idx[k]], b[idx[k + 2]] - b[idx[k]]);
+            sn[idx[k]] += f; sn[idx[k + 1]] += f; sn[idx[k + 2]] += f;
+        }
+        for (int v = 0; v < n; v++)
+        {
+            float len = sn[v].Length();
+            sn[v] = len > 1e-12f ? sn[v] / len : Vector3.UnitY;
+            if (mirrored) sn[v] = -sn[v];
+        }
+        for (int k = 0; k < idx.Length; k++)
+        {
+            int v = idx[k];
+            vertices[k] = new LitVertex(b[v], sn[v], Pack(col[v], tint, identityTint));
+        }
     }
 
     private static uint Pack(Vector4 c, Vector4 tint, bool identity) => LitVertex.Pack(identity ? c : c * tint);

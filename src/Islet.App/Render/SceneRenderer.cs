@@ -81,8 +81,8 @@ public sealed class SceneRenderer : IDisposable
     {
         Settings = settings ?? new RenderSettings();
         lit = LitShader.Faceted();
-        glossy = LitShader.PerPixel(false);
-        rippling = LitShader.PerPixel(true);
+        glossy = LitShader.Glossy();
+        rippling = LitShader.Sea();
         sky = new SkyDrawer();
         statics = new StaticBatcher(Settings.BatchCell);
         layer = new StaticLayer();

@@ -2,8 +2,7 @@ namespace Islet.App.Render;
 
 /// <summary>
 /// Our GLSL 330 programs: lit flat-shaded geometry (lit at the corners), lit per pixel for glossy
-/// surfaces (with a rippling variant for the sea, kept apart because software GL pays for every
-/// vertex instruction), and the sky behind it.
+/// surfaces, the moving sea (lit at the corners of a fine grid), and the sky behind it.
 /// </summary>
 internal static class ShaderSources
 {
@@ -56,7 +55,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Lit per pixel: the glossy path (sun glint) and, with RIPPLE, the moving sea.</summary>
+    /// <summary>Lit per pixel: the glossy path (sun glint).</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -66,22 +65,12 @@ internal static class ShaderSources
         uniform mat4 uNormalMatrix;
         uniform mat4 uViewProj;
         uniform vec4 uTint;
-        uniform float uRipple;
-        uniform float uTime;
         out vec3 vWorld;
         out vec3 vNormal;
         out vec4 vColor;
         void main()
         {
             vec4 w = uModel * vec4(vertexPosition, 1.0);
-        #ifdef RIPPLE
-            {
-                float s = sin(dot(w.xz, vec2(0.105, 0.061)) + uTime * 1.25)
-                        + 0.65 * sin(dot(w.xz, vec2(-0.047, 0.128)) + uTime * 0.9)
-                        + 0.35 * sin(dot(w.xz, vec2(0.21, -0.17)) + uTime * 1.9);
-                w.y += uRipple * s * 0.5;
-            }
-        #endif
             vWorld = w.xyz;
             vNormal = mat3(uNormalMatrix) * vertexNormal;
             vColor = vertexColor * uTint;
@@ -102,17 +91,10 @@ internal static class ShaderSources
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
         uniform float uGloss;
-        uniform float uRipple;
         out vec4 finalColor;
         void main()
         {
-        #ifdef RIPPLE
-            // facets of the moving surface, from the screen-space slope of the world position
-            vec3 n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
-            if (n.y < 0.0) n = -n;
-        #else
             vec3 n = normalize(vNormal);
-        #endif
             vec3 toCam = uCamPos - vWorld;
             float dist = length(toCam);
             vec3 v = toCam / max(dist, 1e-4);
@@ -133,9 +115,72 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A lit program's source with the ripple code switched on or off.</summary>
-    public static string Variant(string source, bool ripple) =>
-        ripple ? source.Replace("#version 330\n", "#version 330\n#define RIPPLE\n") : source;
+    /// <summary>
+    /// The open sea, all worked out at the corners: three slow swells lift the surface (higher out
+    /// at sea than by the island, where the shallows lie just above it even while a wave lifts the sea), their slopes give the
+    /// normal, and a sparse drifting pattern sparkles on the side facing the sun. Fog too is worked out
+    /// at the corners, so the fragment stage only passes the colour on: per-pixel work is what
+    /// software GL pays for most.
+    /// </summary>
+    public const string SeaVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 uModel;
+        uniform mat4 uViewProj;
+        uniform vec4 uTint;
+        uniform float uRipple;
+        uniform float uGloss;
+        uniform float uTime;
+        uniform vec3 uCamPos;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uSkyColor;
+        uniform vec3 uGroundColor;
+        uniform vec3 uFogColor;
+        uniform vec2 uFogRange;
+        out vec4 vColor;
+        const vec2 k1 = vec2(0.105, 0.061), k2 = vec2(-0.047, 0.128), k3 = vec2(0.21, -0.17);
+        const vec2 k4 = vec2(0.31, 0.14), k5 = vec2(-0.17, 0.36);
+        void main()
+        {
+            vec4 w = uModel * vec4(vertexPosition, 1.0);
+            float amp = uRipple * (0.6 + 1.4 * smoothstep(70.0, 240.0, length(w.xz)));
+            float p1 = dot(w.xz, k1) + uTime * 1.25, p2 = dot(w.xz, k2) + uTime * 0.9, p3 = dot(w.xz, k3) + uTime * 1.9;
+            float swell = 0.5 * sin(p1) + 0.325 * sin(p2) + 0.175 * sin(p3);
+            w.y += amp * swell;
+            vec2 slope = amp * (0.5 * k1 * cos(p1) + 0.325 * k2 * cos(p2) + 0.175 * k3 * cos(p3));
+            vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
+
+            vec4 c = vertexColor * uTint;
+            vec3 toCam = uCamPos - w.xyz;
+            float dist = length(toCam);
+            vec3 v = toCam / max(dist, 1e-4);
+            float ndl = max(dot(n, uSunDir), 0.0);
+            vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
+            // crests a little lighter than troughs, so the swell reads from above
+            vec3 col = c.rgb * (ambient + uSunColor * ndl) * (0.95 + 0.1 * swell);
+            float nh = max(dot(n, normalize(uSunDir + v)), 0.0);
+            float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            // sparkles: a sparse, drifting pattern lit on the side of the sea that faces the sun
+            float glint = sin(dot(w.xz, k4) + uTime * 1.7) * sin(dot(w.xz, k5) - uTime * 2.1);
+            float sunward = pow(max(dot(reflect(-v, n), uSunDir), 0.0), 8.0);
+            float sparkle = smoothstep(0.9, 1.0, glint) * sunward;
+            col += uGloss * (uSunColor * (pow(nh, 48.0) * 0.9 + sparkle) + uSkyColor * fres * 0.18);
+            vColor = vec4(mix(col, uFogColor, smoothstep(uFogRange.x, uFogRange.y, dist)), c.a);
+            gl_Position = uViewProj * w;
+        }
+        """;
+
+    public const string SeaFragment = """
+        #version 330
+        in vec4 vColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vColor;
+        }
+        """;
 
     /// <summary>
     /// A convex polygon of up to five corners in clip space (the part of the screen above the
@@ -179,7 +224,10 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-screen triangle copying a layer's colour and depth, texel for pixel.</summary>
+    /// <summary>
+    /// A full-screen triangle copying a layer's colour and depth, texel for pixel, smoothing the
+    /// picture's edges on the way.
+    /// </summary>
     public const string LayerVertex = """
         #version 330
         void main()
@@ -195,12 +243,30 @@ internal static class ShaderSources
         uniform sampler2D uDepth;
         uniform int uHeight;
         out vec4 finalColor;
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
             // the layer holds its rows upside down (see StaticLayer.FlipRows)
             ivec2 p = ivec2(int(gl_FragCoord.x), uHeight - 1 - int(gl_FragCoord.y));
-            finalColor = texelFetch(uColor, p, 0);
-            gl_FragDepth = texelFetch(uDepth, p, 0).r;
+            vec4 m = texelFetch(uColor, p, 0);
+            float depth = texelFetch(uDepth, p, 0).r;
+            gl_FragDepth = depth;
+            finalColor = m;
+            // edge smoothing: blend towards the two neighbours that lie along an edge, as far as
+            // the edge is sharp (kept here, where the picture is ready, so it costs no extra pass).
+            // Nothing to do where the layer is empty (the sea is drawn there) or flat.
+            if (depth >= 1.0) return;
+            vec3 n = texelFetch(uColor, p + ivec2(0, 1), 0).rgb;
+            vec3 e = texelFetch(uColor, p + ivec2(1, 0), 0).rgb;
+            float lm = dot(m.rgb, toLuma), ln = dot(n, toLuma), le = dot(e, toLuma);
+            if (max(abs(ln - lm), abs(le - lm)) < 0.04) return;
+            vec3 s = texelFetch(uColor, p - ivec2(0, 1), 0).rgb;
+            vec3 w = texelFetch(uColor, p - ivec2(1, 0), 0).rgb;
+            float ls = dot(s, toLuma), lw = dot(w, toLuma);
+            float vertical = abs(ln + ls - 2.0 * lm), horizontal = abs(le + lw - 2.0 * lm);
+            float contrast = max(max(ln, ls), max(max(le, lw), lm)) - min(min(ln, ls), min(min(le, lw), lm));
+            vec3 along = vertical > horizontal ? (e + w) * 0.5 : (n + s) * 0.5;
+            finalColor = vec4(mix(m.rgb, along, smoothstep(0.04, 0.2, contrast) * 0.45), m.a);
         }
         """;
 }

@@ -29,11 +29,14 @@ internal static class ViewBounds
         return Rippled(b, r.Ripple);
     }
 
-    /// <summary>The ripple moves the surface up and down by at most its amount (see the sea's shader).</summary>
+    /// <summary>
+    /// The ripple moves the surface up and down by less than its amount by the island and by up to
+    /// twice that out at sea (see the sea's shader).
+    /// </summary>
     public static Bounds Rippled(Bounds b, float ripple)
     {
         if (ripple <= 0f) return b;
-        var lift = new Vector3(0f, ripple, 0f);
+        var lift = new Vector3(0f, 2f * ripple, 0f);
         return new Bounds(b.Min - lift, b.Max + lift);
     }
 }

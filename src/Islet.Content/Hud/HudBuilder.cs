@@ -27,14 +27,14 @@ public static class HudBuilder
 
         // top left: happiness and population
         // the HUD's pills and panels take the pointer: a press on them is never a tap on the sea behind
-        var moodImg = Ui.Image(top, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(250f, 60f), raycast: true, pivot: new Vector2(0f, 1f));
+        var moodImg = Ui.Image(top, "Mood Bar", "pill", Ui.TopLeft, new Vector2(16f, -14f), new Vector2(270f, 60f), raycast: true, pivot: new Vector2(0f, 1f));
         moodImg.PreserveAspect = false;
         var mood = moodImg.Object;
         var faces = content.Ui.HappySprites.Select(s => new Sprite(s)).ToArray();
         var face = Ui.Image(mood, "Happy Face", faces[0].Name, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(50f, 50f));
-        var happy = Ui.Label(mood, "Happy Text", "0%", new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(76f, 48f), 30f, TextAlign.Left);
-        Ui.Image(mood, "Person", "person", new Vector2(0f, 0.5f), new Vector2(162f, 0f), new Vector2(36f, 36f));
-        var population = Ui.Label(mood, "Population Text", "x0", new Vector2(0f, 0.5f), new Vector2(184f, 0f), new Vector2(62f, 48f), 28f, TextAlign.Left);
+        var happy = Ui.Label(mood, "Happy Text", "0%", new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(92f, 48f), 30f, TextAlign.Left);
+        Ui.Image(mood, "Person", "person", new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(36f, 36f));
+        var population = Ui.Label(mood, "Population Text", "x0", new Vector2(0f, 0.5f), new Vector2(202f, 0f), new Vector2(62f, 48f), 28f, TextAlign.Left);
         Centre(happy); Centre(population);
 
         // top right: coins, sand, wood, stone

@@ -44,6 +44,7 @@ public sealed class Buildings
         var box = o.AddComponent<BoxCollider>();
         box.Center = colliderCentre;
         box.Size = colliderSize;
+        Shadows.UnderBuilding(o, colliderCentre, colliderSize);
         var bc = o.AddComponent<BuildingController>();
         bc.whichBuilding = kind;
         bc.sandAmounts = t.SandAmounts;
@@ -76,6 +77,7 @@ public sealed class Buildings
         var look = TentLooks.Get(i);
         var bc = Root(o, 1, t, look.Mesh, new Vector3(0f, look.ColliderSize.Y / 2f, 0f), look.ColliderSize, look.Height);
         bc.happinessTable = t.EffectTable;
+        Trim(o, i, t, look.ColliderSize);
     });
 
     private Template FirepitLook(int i, BuildingTuning t) => new(firepitNames[i], o =>
@@ -84,8 +86,10 @@ public sealed class Buildings
         var bc = Root(o, 2, t, look.Mesh, new Vector3(0f, look.ColliderSize.Y / 2f, 0f), look.ColliderSize, look.Height);
         bc.templeCoinsAmountTable = t.EffectTable;
         bc.payoutInterval = payoutInterval;
+        Trim(o, i, t, look.ColliderSize);
         if (look.Benches != null) HelpPart(o, bc, "Benches", look.Benches, new Vector3(0f, 0.4f, 0f), new Vector3(7.8f, 0.8f, 2.8f));
         Flame(o, look.FlameAt, look.FlameScale);
+        Glow(o, look.ColliderSize.X * 0.5f + 0.9f);
     });
 
     private Template StorageLook(int i, BuildingTuning t) => new(storageNames[i], o =>
@@ -93,8 +97,42 @@ public sealed class Buildings
         var look = StorageLooks.Get(i);
         var bc = Root(o, 3, t, look.Mesh, look.ColliderCentre, look.ColliderSize, look.Height);
         bc.storageTable = t.EffectTable;
+        Trim(o, i, t, look.ColliderSize);
         HelpPart(o, bc, "Barrels", look.Barrels, look.BarrelsCentre, look.BarrelsSize);
     });
+
+    // a pennant for every level a look stands for past its first (looks change at the model levels)
+    private static void Trim(SceneObject o, int look, BuildingTuning t, Vector3 footprint)
+    {
+        int first = look == 0 ? 1 : t.ModelLevels[look - 1];
+        int last = look < t.ModelLevels.Length ? t.ModelLevels[look] - 1 : t.MaxLevel;
+        LevelTrim.Add(o, first, new Vector2(footprint.X, footprint.Z) * 0.5f, last - first);
+    }
+
+    private static readonly Dictionary<float, Mesh> glows = new();
+
+    // the fire's warm pool of light on the sand round it, over the shadow
+    private static void Glow(SceneObject o, float radius)
+    {
+        if (!glows.TryGetValue(radius, out var mesh))
+        {
+            var b = new MeshBuilder();
+            Span<Vector3> ring = stackalloc Vector3[14];
+            for (int pass = 0; pass < 2; pass++)
+            {
+                float r = pass == 0 ? radius : radius * 0.75f;
+                for (int k = 0; k < ring.Length; k++)
+                {
+                    float a = k * MathF.Tau / ring.Length;
+                    ring[k] = new Vector3(MathF.Cos(a) * r, 0.1f + 0.01f * pass, MathF.Sin(a) * r);
+                }
+                b.ConvexFace(ring, Vector3.UnitY, Vector4.Lerp(Palette.SandTop, Palette.FlameInner, pass == 0 ? 0.22f : 0.4f));
+            }
+            glows[radius] = mesh = b.ToMesh("firelight");
+        }
+        var glow = o.Scene.CreateObject("Firelight", o);
+        glow.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
+    }
 
     // the flame flickers by breathing its scale, and throws up a few embers
     private static void Flame(SceneObject o, Vector3 at, float scale)

@@ -4,15 +4,47 @@ using Islet.Engine.Scene;
 
 namespace Islet.Content.World;
 
-/// <summary>The palm tree on a side corner of the first tile, leaning out over the beach.</summary>
+/// <summary>
+/// The palm tree on a side corner of the first tile, leaning out over the beach: far enough into
+/// the corner that no look of the tent beside it, up to the lodge and its flags, reaches the trunk.
+/// </summary>
 public static class Decor
 {
-    private static Mesh? palm;
+    private static Mesh? palm, crownShadow;
+
+    private static Mesh CrownShadow()
+    {
+        var b = new MeshBuilder();
+        var crown = new Vector2(1.1f, -1.1f) + Shadows.Lean * 6.6f;
+        Span<Vector3> ring = stackalloc Vector3[9];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float grow = pass == 0 ? 1.25f : 1f;
+            for (int k = 0; k < 9; k++)
+            {
+                float a = k * MathF.Tau / 9f;
+                // ragged, like the fronds that cast it
+                float r = (k % 2 == 0 ? 2.4f : 2.0f) * grow;
+                ring[k] = new Vector3(crown.X + MathF.Cos(a) * r, 0.065f + 0.01f * pass, crown.Y + MathF.Sin(a) * r * 0.8f);
+            }
+            b.ConvexFace(ring, Vector3.UnitY, pass == 0 ? Shadows.OnSandRim : Shadows.OnSand);
+        }
+        b.Color = Shadows.OnSand;
+        b.Prism(new Vector3(0.25f, 0.07f, -0.15f), 0.6f, 0.01f, 8);
+        return b.ToMesh("palm shadow");
+    }
 
     public static Template PalmTree() => new("Palm Tree", o =>
     {
-        o.AddComponent(new MeshRenderer(palm ??= PalmMesh())).IsStatic = true;
-    }) { LocalPosition = new Vector3(4.3f, 0f, -4.3f) };
+        // the tree sways, so it is drawn with the things that move; its shadow, a child of its own,
+        // stays still with the island's batches
+        var tree = o.Scene.CreateObject("Tree", o);
+        tree.AddComponent(new MeshRenderer(palm ??= PalmMesh()));
+        tree.AddComponent(new Sway { Degrees = 2.5f, Period = 3f, Towards = Vector3.Normalize(new Vector3(1f, 0f, -1f)) });
+        // the crown's shadow falls on the sand of the next tile, the trunk's at its foot
+        var shade = o.Scene.CreateObject("Shadow", o);
+        shade.AddComponent(new MeshRenderer(crownShadow ??= CrownShadow())).IsStatic = true;
+    }) { LocalPosition = new Vector3(4.7f, 0f, -4.7f) };
 
     private static Mesh PalmMesh()
     {

@@ -8,8 +8,9 @@ using Islet.Game.Islanders;
 namespace Islet.Content.World;
 
 /// <summary>
-/// Four islanders, about 2.5 tall: a round body, a head and a hat, in that child order (the hop
-/// bounces all three and stretches the hat, which also carries the reaction bubbles).
+/// Four islanders, about 2.5 tall as modelled and shown at 1.6 times that: a round body, a head
+/// and a hat, in that child order (the hop bounces all three and stretches the hat, which also
+/// carries the reaction bubbles).
 /// </summary>
 public static class Islanders
 {
@@ -41,13 +42,19 @@ public static class Islanders
         var hat = scene.CreateObject("Hat", o);
         hat.LocalPosition = new Vector3(0f, 2.3f, 0f);
         hat.AddComponent(new MeshRenderer(hats[i]));
+        // after the three hopping parts: the shadow stays on the ground while they bounce
+        Shadows.UnderFeet(o, 0.62f);
+        o.AddComponent<Waddle>();
 
         var agent = o.AddComponent<NavAgent>();
         agent.StoppingDistance = 0.3f;
         agent.AngularSpeed = 540f;
         o.AddComponent<AllyController>();
         o.AddComponent<PersonController>().personReactionPrefab = bubble;
-    });
+    }) { LocalScale = new Vector3(Scale) };
+
+    /// <summary>Grown to this scale, an islander stands about 4 units tall, just under a tent: clearly a person.</summary>
+    public const float Scale = 1.6f;
 
     private static Mesh BodyMesh(int i)
     {

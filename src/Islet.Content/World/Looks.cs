@@ -29,7 +29,12 @@ public static class Looks
         var b = new MeshBuilder();
         float shade = 1f - variant * 0.025f;
         b.Color = Palette.SandSide.Shade(shade);
-        b.Box(new Vector3(0f, -0.5f * u, 0f), new Vector3(2 * h, u, 2 * h), Palette.SandTop.Shade(shade));
+        var top = Palette.SandTop.Shade(shade);
+        b.Box(new Vector3(0f, -0.5f * u, 0f), new Vector3(2 * h, u, 2 * h), top);
+        // the top once more, a hair wider than the grid step, so that where four tiles meet no pixel
+        // of what lies below shows through the seam (the sides stay exact, as does the collider)
+        float w = h + 0.02f * u;
+        b.Quad(new Vector3(-w, 0f, -w), new Vector3(-w, 0f, w), new Vector3(w, 0f, w), new Vector3(w, 0f, -w), top);
         return b.ToMesh("tile " + variant);
     }
 
@@ -52,7 +57,30 @@ public static class Looks
             mesh = strips.GetOrAdd((outDir, along), mesh);
         }
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
+
+        // the foam line just past the waterline, sliding up and down the wet sand
+        if (!stripFoam.TryGetValue((outDir, along), out var foam))
+        {
+            var b = new MeshBuilder();
+            const int pieces = 8;
+            for (int i = 0; i < pieces; i++)
+            {
+                float a0 = -half + 2f * half * i / pieces, a1 = -half + 2f * half * (i + 1) / pieces;
+                // ragged: each piece a little wider or narrower
+                float w0 = (0.55f + 0.2f * MathF.Sin(i * 2.3f)) * u, w1 = (0.55f + 0.2f * MathF.Sin((i + 1) * 2.3f)) * u;
+                Vector3 P(float a, float d) => along * a + outDir * (half + SurfLine * u + d) + new Vector3(0f, SurfHeight * u, 0f);
+                Quad(b, P(a0, -w0), P(a1, -w1), P(a1, w1), P(a0, w0), outDir, Palette.Surf);
+            }
+            stripFoam[(outDir, along)] = foam = b.ToMesh("surf");
+        }
+        var line = o.Scene.CreateObject("Surf", o);
+        line.AddComponent(new MeshRenderer(foam));
+        line.AddComponent(new Surf { Out = outDir * (0.45f * u) });
     }
+
+    // where the foam line lies: a little past where the shallows meet the wet sand, just above them
+    private const float SurfLine = 2.3f, SurfHeight = -0.73f;
+    private static readonly Dictionary<(Vector3, Vector3), Mesh> stripFoam = new(), capFoam = new();
 
     // a quad whose front faces up-and-outwards, whichever way the corners were listed
     private static void Quad(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector3 d, Vector3 outDir, Vector4 colour)
@@ -94,6 +122,27 @@ public static class Looks
             mesh = caps.GetOrAdd((outDir, endDir), mesh);
         }
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
+
+        // the foam line round the corner, centred on the corner so that it breathes by scaling
+        var at = (outDir + endDir) * half;
+        if (!capFoam.TryGetValue((outDir, endDir), out var foam))
+        {
+            var b = new MeshBuilder();
+            const int steps = 6;
+            for (int i = 0; i < steps; i++)
+            {
+                float a0 = MathF.PI / 2f * i / steps, a1 = MathF.PI / 2f * (i + 1) / steps;
+                Vector3 D(float a) => outDir * MathF.Cos(a) + endDir * MathF.Sin(a);
+                float w0 = (0.55f + 0.2f * MathF.Sin(i * 1.9f)) * u, w1 = (0.55f + 0.2f * MathF.Sin((i + 1) * 1.9f)) * u;
+                Vector3 P(float a, float d) => D(a) * (SurfLine * u + d) + new Vector3(0f, SurfHeight * u, 0f);
+                Quad(b, P(a0, -w0), P(a1, -w1), P(a1, w1), P(a0, w0), outDir, Palette.Surf);
+            }
+            capFoam[(outDir, endDir)] = foam = b.ToMesh("surf corner");
+        }
+        var line = o.Scene.CreateObject("Surf", o);
+        line.LocalPosition = at;
+        line.AddComponent(new MeshRenderer(foam));
+        line.AddComponent(new Surf { Swell = 0.2f });
     }
 
     private static void Tri(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector4 colour)
@@ -134,15 +183,18 @@ public static class Looks
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
     }
 
-    /// <summary>The sea: one wide gently rippling plane, lighter near the island.</summary>
+    /// <summary>
+    /// The sea: one wide plane, lighter near the island. Its swell and light are worked out at the
+    /// grid's corners, so the grid is fine by the island (about 3 units) and coarse far out.
+    /// </summary>
     public static void SeaSurface(SceneObject water)
     {
         var b = new MeshBuilder();
-        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 64, 64, p =>
+        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 80, 80, p =>
         {
             float t = Math.Clamp((MathF.Sqrt(p.X * p.X + p.Z * p.Z) - 40f) / 220f, 0f, 1f);
             return Vector4.Lerp(Palette.SeaNear, Palette.SeaFar, t);
-        });
+        }, u => 0.15f * u + 0.85f * u * u * u);
         var surface = water.Scene.CreateObject("Sea Surface", water);
         var mr = surface.AddComponent(new MeshRenderer(b.ToMesh("sea")));
         mr.Ripple = 0.12f;

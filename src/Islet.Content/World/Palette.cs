@@ -27,6 +27,7 @@ public static class Palette
     public static readonly Vector4 WetRock = ColorHex.Parse("#6A7178");
     public static readonly Vector4 Grass = ColorHex.Parse("#7CC36B");
     public static readonly Vector4 Foam = new(1f, 1f, 1f, 0.92f);
+    public static readonly Vector4 Surf = ColorHex.Parse("#EAF8F4");
     public static readonly Vector4 Shell = ColorHex.Parse("#F6B8A8");
 
     // buildings

@@ -31,7 +31,7 @@ public static class Pickups
 
     private static Mesh ShadowMesh()
     {
-        var b = new MeshBuilder { Color = new Vector4(0.35f, 0.25f, 0.12f, 0.25f) };
+        var b = new MeshBuilder { Color = Shadows.Veil.WithAlpha(0.3f) };
         b.Prism(new Vector3(0f, 0.02f, 0f), 1.5f, 0.01f, 10);
         return b.ToMesh("shadow");
     }

@@ -147,15 +147,17 @@ public sealed partial class MeshBuilder
     /// A flat grid on the xz plane facing up, cells × cells quads sharing their corners, so a colour
     /// function gives smooth gradients (the sea).
     /// </summary>
-    public void PlaneGrid(Vector3 center, float sizeX, float sizeZ, int cellsX, int cellsZ, Func<Vector3, Vector4>? colorAt = null)
+    public void PlaneGrid(Vector3 center, float sizeX, float sizeZ, int cellsX, int cellsZ, Func<Vector3, Vector4>? colorAt = null, Func<float, float>? spacing = null)
     {
         cellsX = Math.Max(1, cellsX); cellsZ = Math.Max(1, cellsZ);
         int start = positions.Count;
         var n = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, normalMatrix));
+        // spacing maps the even steps of -1..1 onto the lines' places, -1..1 (finer where it is flat)
+        float At(int i, int cells) { float u = 2f * i / cells - 1f; return 0.5f * (spacing?.Invoke(u) ?? u); }
         for (int z = 0; z <= cellsZ; z++)
             for (int x = 0; x <= cellsX; x++)
             {
-                var local = center + new Vector3((x / (float)cellsX - 0.5f) * sizeX, 0f, (z / (float)cellsZ - 0.5f) * sizeZ);
+                var local = center + new Vector3(At(x, cellsX) * sizeX, 0f, At(z, cellsZ) * sizeZ);
                 Emit(Vector3.Transform(local, transform), n, colorAt?.Invoke(local) ?? Color);
             }
         int row = cellsX + 1;

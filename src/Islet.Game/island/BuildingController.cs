@@ -107,9 +107,13 @@ public sealed class BuildingController : GameBehaviour
     }
 
     /// <summary>Applies one upgrade; the new level is already stored. Some levels put up the next look.</summary>
+    /// <summary>After each upgrade's new level is taken (for looks that show the level).</summary>
+    public event Action? LevelRaised;
+
     public void UpgradedBuilding()
     {
         level++;
+        LevelRaised?.Invoke();
         int l = level;
         AnalyticsManager.instance?.BuildingUpgraded(whichBuilding, l);
         var game = GameController.instance;

@@ -17,6 +17,9 @@ public sealed class WaveController : GameBehaviour
     public MeshRenderer mesh = null!;
     public int layerMask;
 
+    /// <summary>The shore this wave heads for, once chosen (for looks that follow it there).</summary>
+    public ShorelineController? PickedShore { get; private set; }
+
     // every wave searches the shores once: one list for all of them, grown to the island's size once
     [ThreadStatic] private static List<ShorelineController>? shoreBuffer;
     private readonly List<MeshRenderer> fadeRenderers = new();
@@ -39,6 +42,7 @@ public sealed class WaveController : GameBehaviour
         TweenWeight(30f, 1.4f * s);
         foamParent.DoLocalMoveY(-0.093f, 1.4f * s);
         var pickedShore = ChooseShore(side, game.tiles);
+        PickedShore = pickedShore;
         var target = pickedShore != null ? pickedShore.Object.Position : Vector3.Zero;
         float y = Object.Position.Y;
         Object.LookAt(new Vector3(target.X, y, target.Z));

@@ -33,7 +33,7 @@ public class BuildingTests
         p.Frames(1);
         Assert.InRange(person.LocalScale.X, 0.01f, 0.99f);
         p.Frames(11);
-        Assert.Equal(Vector3.One, person.LocalScale);
+        Assert.Equal(p.Game.characterPrefabs[0].LocalScale, person.LocalScale);
     }
 
     [Fact]

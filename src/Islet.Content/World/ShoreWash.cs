@@ -1,0 +1,71 @@
+using System.Numerics;
+using Islet.Engine.Media;
+using Islet.Engine.Scene;
+using Islet.Engine.Tweens;
+using Islet.Game.Sea;
+
+namespace Islet.Content.World;
+
+/// <summary>
+/// When its wave breaks, lays a sheet of foam on the beach where the wave lands, which spreads
+/// and fades away. A look only, where the scene is drawn: it changes nothing the game keeps.
+/// </summary>
+public sealed class ShoreWash : Component
+{
+    /// <summary>Seconds the sheet takes to spread and fade.</summary>
+    public float Fade = 1f;
+    /// <summary>Height of the sheet above the landing point: just over the wet sand.</summary>
+    public float Lift = 0.48f;
+
+    private static Mesh? sheet;
+    private WaveController wave = null!;
+    private bool washed;
+
+    protected override void Awake()
+    {
+        wave = Object.GetComponent<WaveController>()!;
+        // only for the eye: a headless game makes none
+        washed = !Drawn.In(Scene);
+    }
+
+    protected override void Update()
+    {
+        if (washed || wave.waveWater.Length == 0 || !wave.waveWater[0].HasParticles) return;
+        washed = true;
+        var shore = wave.PickedShore;
+        if (shore == null) return;
+        var at = shore.materialsPlaceholder.Position + new Vector3(0f, Lift, 0f);
+        var o = Scene.CreateObject("Shore Wash");
+        o.Position = at;
+        o.Rotation = wave.Object.Rotation;
+        o.LocalScale = new Vector3(0.45f, 1f, 0.45f);
+        var r = o.AddComponent(new MeshRenderer(sheet ??= SheetMesh()) { Transparent = true });
+        o.DoScale(new Vector3(1.1f, 1f, 1.25f), Fade).SetEase(Ease.OutQuart);
+        Scene.Tweens.DoColor(() => r.Tint, v => r.Tint = v, new Vector4(1f, 1f, 1f, 0f), Fade, o).SetEase(Ease.InQuad);
+        Scene.Destroy(o, Fade);
+    }
+
+    // a wide, ragged sheet along the shore (the wave's ridge runs along its x), thin at its edges
+    private static Mesh SheetMesh()
+    {
+        var b = new MeshBuilder();
+        const int n = 14;
+        var centre = Vector3.Zero;
+        var ring = new Vector3[n];
+        for (int k = 0; k < n; k++)
+        {
+            float a = k * MathF.Tau / n;
+            float wobble = 0.82f + 0.18f * MathF.Sin(k * 2.7f + 0.4f);
+            ring[k] = new Vector3(MathF.Cos(a) * 7f * wobble, 0f, MathF.Sin(a) * 2.4f * wobble);
+        }
+        for (int k = 0; k < n; k++)
+        {
+            var p0 = ring[k]; var p1 = ring[(k + 1) % n];
+            // white at the heart, thinning to a see-through lace at the rim
+            b.Triangle(centre, p1, p0, Palette.Foam.WithAlpha(0.9f));
+            var o0 = p0 * 1.25f; var o1 = p1 * 1.25f;
+            b.Quad(p0, p1, o1, o0, Palette.Foam.WithAlpha(0.5f));
+        }
+        return b.ToMesh("shore wash");
+    }
+}
