@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Islet.Content.Data;
 using Islet.Engine.Media;
@@ -109,7 +110,7 @@ public sealed class Buildings
         LevelTrim.Add(o, first, new Vector2(footprint.X, footprint.Z) * 0.5f, last - first);
     }
 
-    private static readonly Dictionary<float, Mesh> glows = new();
+    private static readonly ConcurrentDictionary<float, Mesh> glows = new();
 
     // the fire's warm pool of light on the sand round it, over the shadow
     private static void Glow(SceneObject o, float radius)
@@ -128,7 +129,7 @@ public sealed class Buildings
                 }
                 b.ConvexFace(ring, Vector3.UnitY, Vector4.Lerp(Palette.SandTop, Palette.FlameInner, pass == 0 ? 0.22f : 0.4f));
             }
-            glows[radius] = mesh = b.ToMesh("firelight");
+            mesh = glows.GetOrAdd(radius, b.ToMesh("firelight"));
         }
         var glow = o.Scene.CreateObject("Firelight", o);
         glow.AddComponent(new MeshRenderer(mesh)).IsStatic = true;

@@ -71,7 +71,7 @@ public static class Looks
                 Vector3 P(float a, float d) => along * a + outDir * (half + SurfLine * u + d) + new Vector3(0f, SurfHeight * u, 0f);
                 Quad(b, P(a0, -w0), P(a1, -w1), P(a1, w1), P(a0, w0), outDir, Palette.Surf);
             }
-            stripFoam[(outDir, along)] = foam = b.ToMesh("surf");
+            foam = stripFoam.GetOrAdd((outDir, along), b.ToMesh("surf"));
         }
         var line = o.Scene.CreateObject("Surf", o);
         line.AddComponent(new MeshRenderer(foam));
@@ -80,7 +80,7 @@ public static class Looks
 
     // where the foam line lies: a little past where the shallows meet the wet sand, just above them
     private const float SurfLine = 2.3f, SurfHeight = -0.73f;
-    private static readonly Dictionary<(Vector3, Vector3), Mesh> stripFoam = new(), capFoam = new();
+    private static readonly ConcurrentDictionary<(Vector3, Vector3), Mesh> stripFoam = new(), capFoam = new();
 
     // a quad whose front faces up-and-outwards, whichever way the corners were listed
     private static void Quad(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector3 d, Vector3 outDir, Vector4 colour)
@@ -137,7 +137,7 @@ public static class Looks
                 Vector3 P(float a, float d) => D(a) * (SurfLine * u + d) + new Vector3(0f, SurfHeight * u, 0f);
                 Quad(b, P(a0, -w0), P(a1, -w1), P(a1, w1), P(a0, w0), outDir, Palette.Surf);
             }
-            capFoam[(outDir, endDir)] = foam = b.ToMesh("surf corner");
+            foam = capFoam.GetOrAdd((outDir, endDir), b.ToMesh("surf corner"));
         }
         var line = o.Scene.CreateObject("Surf", o);
         line.LocalPosition = at;
