@@ -49,27 +49,47 @@ public sealed class BuildingController : GameBehaviour
         while (true)
         {
             yield return Wait.Seconds(templeCoinsTimer);
-            StartSequence(GoCoinsLabel());
+            ShowCoinsLabel();
             game.coins = SaturatingInt.Add(game.coins, templeCoinsAmount);
             Store.SetInt(StoreKeys.Coins, game.coins);
             game.coinsText.Value = "x" + game.coins;
             SoundController.Cue(static s => s.coinsPaid);
             IconFlights.instance?.FlyFromWorld(labelPlaceholder.Position, CounterPill.Coins, templeCoinsAmount);
-            Object.DoPunchScale(Object.LocalScale * 0.1f, 0.3f, 2, 0.2f);
+            PayoutBump();
         }
     }
 
+    // a firepit bumps at every payout: the last bump plays again while it would be the same one
+    private Tween? payoutBump;
+    private Vector3 payoutBumpBy;
+
+    private void PayoutBump()
+    {
+        var by = Object.LocalScale * 0.1f;
+        if (payoutBump != null && by == payoutBumpBy && payoutBump.Restart()) return;
+        payoutBump = Object.DoPunchScale(by, 0.3f, 2, 0.2f);
+        payoutBumpBy = by;
+    }
+
+    // the label's "+N", made again only when the amount changes
+    private string? coinsLabelText;
+    private int coinsLabelAmount;
+
     /// <summary>One "+N" coin label rising from above the building.</summary>
-    public IEnumerator GoCoinsLabel()
+    private void ShowCoinsLabel()
     {
         var label = coinsLabelPrefab.Instantiate(Scene);
         label.LocalEulerAngles = new Vector3(45f, 45f, 0f);
         label.LocalScale = Vector3.One;
         label.Position = labelPlaceholder.Position;
-        label.GetComponent<WorldText>()!.Value = "+" + templeCoinsAmount;
+        if (coinsLabelText == null || coinsLabelAmount != templeCoinsAmount)
+        {
+            coinsLabelText = "+" + templeCoinsAmount;
+            coinsLabelAmount = templeCoinsAmount;
+        }
+        label.GetComponent<WorldText>()!.Value = coinsLabelText;
         label.DoMoveY(label.Position.Y + 4f, 0.8f).SetEase(Ease.Linear);
         label.GetComponent<CoinLabelController>()!.GoOut();
-        yield break;
     }
 
     /// <summary>A tap on the building: a bump, then its upgrade panel.</summary>
