@@ -18,9 +18,22 @@ public sealed class WaitUntil : WaitInstruction
 public static class Wait
 {
     private static readonly WaitSeconds zero = new(0f);
+    // A wait never changes, so the same length is handed out again: a game waits the same few
+    // lengths over and over. Shared by every scene and thread: a slot holds whichever length came
+    // last, and is only used when it holds this one.
+    private static readonly WaitSeconds?[] recent = new WaitSeconds?[256];
 
     /// <summary>A wait in game seconds; 0 (or less) resumes on the next frame.</summary>
-    public static WaitSeconds Seconds(float s) => s <= 0f ? zero : new WaitSeconds(s);
+    public static WaitSeconds Seconds(float s)
+    {
+        if (s <= 0f) return zero;
+        int slot = (int)((uint)(BitConverter.SingleToInt32Bits(s) * -1640531535) >> 24);
+        var w = recent[slot];
+        if (w != null && w.Seconds == s) return w;
+        w = new WaitSeconds(s);
+        recent[slot] = w;
+        return w;
+    }
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static object? NextFrame => null;
 }

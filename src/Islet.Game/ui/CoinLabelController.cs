@@ -11,7 +11,7 @@ public sealed class CoinLabelController : Component
 {
     private static readonly Vector4 Clear = new(1f, 1f, 1f, 0f);
 
-    public void GoOut() => StartSequence(GoOutCor());
+    public void GoOut() => Scene.Sequences.Run(this, GoOutCor());
 
     public IEnumerator GoOutCor()
     {
