@@ -73,7 +73,7 @@ public sealed class TweenRunner
     /// <summary>Ends every tween of the target; with complete, each jumps to its end and calls OnComplete.</summary>
     public void KillTarget(object target, bool complete = false)
     {
-        if (!byTarget.Remove(target, out var head)) return;
+        if (!TargetChain.RemoveAll(byTarget, target, out var head)) return;
         // taken apart first: callbacks may make new tweens on the same target (a chain of their own),
         // move these to other targets, or kill targets in turn
         var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>();
