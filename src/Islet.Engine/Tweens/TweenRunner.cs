@@ -56,10 +56,6 @@ public sealed class TweenRunner
     public Tween DoFloat(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
         To(getter, setter, end, duration).SetTarget(target);
 
-    /// <summary>A colour (rgba 0..1) of a canvas image, text or material; target is what owns it.</summary>
-    public Tween DoColor(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration, object? target = null) =>
-        To(getter, setter, end, duration).SetTarget(target);
-
     internal Tween Add(Tween t)
     {
         (ticking ? added : running).Add(t);
