@@ -92,7 +92,6 @@ public sealed class PersonController : Component
     public IEnumerator BringReaction(int which)
     {
         var bubble = personReactionPrefab.Instantiate(Scene, Object.GetChild(2));
-        bubble.LocalPosition = personReactionPrefab.LocalPosition;
         bubble.LocalScale = Vector3.Zero;
         bubble.GetComponent<ReactionController>()!.SetReaction(which);
         bubble.DoScale(1.25f, 0.35f).SetEase(Ease.OutBack);
