@@ -9,9 +9,9 @@ namespace Islet.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
-    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Vector4, Vector4, float, Vector4> LerpVector4 = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<Vector4, Vector4, float, Vector4> LerpVector4 = static (a, b, t) => a + (b - a) * t;
     private static readonly Func<Quaternion, Quaternion, float, Quaternion> SlerpQuaternion = static (a, b, t) => Quaternion.Slerp(a, b, t);
 
     private readonly List<Tween> running = new();
@@ -55,6 +55,16 @@ public sealed class TweenRunner
 
     public Tween DoFloat(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
         To(getter, setter, end, duration).SetTarget(target);
+
+    // the typed extensions: one value of the target, through accessors that capture nothing
+    internal Tween Of<TTarget>(TTarget target, Func<TTarget, float> get, Action<TTarget, float> set, float end, float duration) where TTarget : class =>
+        Add(new MemberTween<TTarget, float>(this, target, get, set, end, duration, LerpFloat)).SetTarget(target);
+
+    internal Tween Of<TTarget>(TTarget target, Func<TTarget, Vector3> get, Action<TTarget, Vector3> set, Vector3 end, float duration) where TTarget : class =>
+        Add(new MemberTween<TTarget, Vector3>(this, target, get, set, end, duration, LerpVector3)).SetTarget(target);
+
+    internal Tween Of<TTarget>(TTarget target, Func<TTarget, Vector4> get, Action<TTarget, Vector4> set, Vector4 end, float duration) where TTarget : class =>
+        Add(new MemberTween<TTarget, Vector4>(this, target, get, set, end, duration, LerpVector4)).SetTarget(target);
 
     internal Tween Add(Tween t)
     {
