@@ -13,6 +13,8 @@ public class ColorTweenTests
 
     public enum Kind { Image, Text, Tint, WorldText, Billboard }
 
+    public static TheoryData<Kind> Kinds => new(Enum.GetValues<Kind>());
+
     // each kind's colour as a getter/setter pair, and its two typed tweens
     private (Component owner, Func<Vector4> get, Action<Vector4> set, Func<Vector4, float, Tween> color, Func<float, float, Tween> fade) Make(Kind kind)
     {
@@ -28,11 +30,7 @@ public class ColorTweenTests
     }
 
     [Theory]
-    [InlineData(Kind.Image)]
-    [InlineData(Kind.Text)]
-    [InlineData(Kind.Tint)]
-    [InlineData(Kind.WorldText)]
-    [InlineData(Kind.Billboard)]
+    [MemberData(nameof(Kinds))]
     public void ColourEndsExactlyAndBelongsToTheComponent(Kind kind)
     {
         var (owner, get, _, color, _) = Make(kind);
@@ -49,11 +47,7 @@ public class ColorTweenTests
     }
 
     [Theory]
-    [InlineData(Kind.Image)]
-    [InlineData(Kind.Text)]
-    [InlineData(Kind.Tint)]
-    [InlineData(Kind.WorldText)]
-    [InlineData(Kind.Billboard)]
+    [MemberData(nameof(Kinds))]
     public void FadeMovesOnlyTheAlphaAndKeepsAColourSetMeanwhile(Kind kind)
     {
         var (_, get, set, _, fade) = Make(kind);
