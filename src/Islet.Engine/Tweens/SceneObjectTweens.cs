@@ -54,12 +54,18 @@ public static class SceneObjectTweens
     // ---- punches ----
 
     /// <summary>Punches the local position by punch and springs back to it.</summary>
-    public static Tween DoPunchPosition(this SceneObject o, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        o.Scene.Tweens.Punch(() => o.LocalPosition, v => o.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(o);
+    public static Tween DoPunchPosition(this SceneObject o, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var runner = o.Scene.Tweens;
+        return runner.Add(new PunchTween(runner, o, static o => o.LocalPosition, static (o, v) => o.LocalPosition = v, punch, duration, vibrato, elasticity)).SetTarget(o);
+    }
 
     /// <summary>Punches the local scale by punch and springs back to it.</summary>
-    public static Tween DoPunchScale(this SceneObject o, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        o.Scene.Tweens.Punch(() => o.LocalScale, v => o.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(o);
+    public static Tween DoPunchScale(this SceneObject o, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var runner = o.Scene.Tweens;
+        return runner.Add(new PunchTween(runner, o, static o => o.LocalScale, static (o, v) => o.LocalScale = v, punch, duration, vibrato, elasticity)).SetTarget(o);
+    }
 
     /// <summary>Punches the local Euler angles by punch (degrees) and returns to the exact start rotation.</summary>
     public static Tween DoPunchRotation(this SceneObject o, Vector3 punchDegrees, float duration, int vibrato = 10, float elasticity = 1f)

@@ -50,10 +50,6 @@ public sealed class TweenRunner
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         Add(new ValueTween<Quaternion>(this, getter, setter, end, duration, SlerpQuaternion));
 
-    /// <summary>Displaces a vector value by punch and springs back to its start within the duration.</summary>
-    public Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new PunchTween(this, getter, setter, punch, duration, vibrato, elasticity));
-
     public Tween DoFloat(Func<float> getter, Action<float> setter, float end, float duration, SceneObject? target = null) =>
         To(getter, setter, end, duration).SetTarget(target);
 
