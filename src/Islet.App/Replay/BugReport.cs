@@ -1,5 +1,6 @@
+using Islet.Automation.Replay;
 using System.Text.Json;
-using Islet.App.Automation;
+using Islet.Automation;
 using Islet.Content;
 using Islet.Engine.Services;
 using Islet.Engine.Storage;

@@ -1,3 +1,4 @@
+using Islet.Automation.Replay;
 using Islet.Content;
 using Islet.Engine.Storage;
 
