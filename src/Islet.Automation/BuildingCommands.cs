@@ -10,13 +10,7 @@ namespace Islet.Automation;
 /// </summary>
 public static class BuildingCommands
 {
-    public static void Register()
-    {
-        ScriptCommands.Register("buy", "buy TILE KIND (1 tent, 2 firepit, 3 storage; lasts until it stands)", 2, 2, l => { ScriptCommands.Count(l, 0); Kind(l); }, SceneStart.After(Buy));
-        ScriptCommands.Register("upgrade", "upgrade TILE", 1, 1, l => ScriptCommands.Count(l, 0), SceneStart.After(Upgrade));
-    }
-
-    private static int Kind(ScriptLine l)
+    internal static int Kind(ScriptLine l)
     {
         int k = ScriptCommands.Count(l, 1);
         if (k < 1 || k > 3) throw new ScriptError(l.Number, "a building kind is 1 (tent), 2 (firepit) or 3 (storage)");
@@ -32,7 +26,7 @@ public static class BuildingCommands
 
     // as the purchase panel's build button does once it has taken the materials; the command
     // lasts until the building stands (0.35 s), so that no script buys twice for one tile
-    private static IEnumerable<bool> Buy(ScriptContext ctx, ScriptLine l)
+    internal static IEnumerable<bool> Buy(ScriptContext ctx, ScriptLine l)
     {
         int n = ScriptCommands.Count(l, 0);
         var tile = Tile(ctx, n);
@@ -42,7 +36,7 @@ public static class BuildingCommands
     }
 
     // as the upgrade panel's button does: store the new level, then let the building apply it
-    private static IEnumerable<bool> Upgrade(ScriptContext ctx, ScriptLine l)
+    internal static IEnumerable<bool> Upgrade(ScriptContext ctx, ScriptLine l)
     {
         int n = ScriptCommands.Count(l, 0);
         var tile = Tile(ctx, n);

@@ -6,12 +6,7 @@ namespace Islet.Automation;
 /// <summary>Presses canvas buttons by their path of names below the canvas, as a finger would.</summary>
 public static class CanvasCommands
 {
-    public static void Register()
-    {
-        ScriptCommands.Register("press", "press NAME (a path of names below the canvas, e.g. Wave Upgrades/Size Row/Buy Size)", 1, int.MaxValue, null, Press);
-    }
-
-    private static IEnumerable<bool> Press(ScriptContext ctx, ScriptLine l)
+    internal static IEnumerable<bool> Press(ScriptContext ctx, ScriptLine l)
     {
         string path = string.Join(' ', l.Args);
         var canvas = ctx.Session.Host.CanvasRoot!;

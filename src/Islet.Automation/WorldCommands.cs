@@ -8,18 +8,18 @@ namespace Islet.Automation;
 /// <summary>Commands that aim taps at things in the world, as a player's finger would.</summary>
 public static class WorldCommands
 {
-    public static void Register()
-    {
-        ScriptCommands.Register("tap-world", "tap-world X Y Z", 3, 3,
-            l => { ScriptCommands.Number(l, 0); ScriptCommands.Number(l, 1); ScriptCommands.Number(l, 2); },
-            (ctx, l) => TapWorld(ctx, new Vector3(ScriptCommands.Number(l, 0), ScriptCommands.Number(l, 1), ScriptCommands.Number(l, 2)), $"world point {l.Args[0]} {l.Args[1]} {l.Args[2]}"));
-        ScriptCommands.Register("tap-sea", "tap-sea SIDE (0-3)", 1, 1, l => Side(l), SceneStart.After((ctx, l) => TapWorld(ctx, SeaPoint(ctx, Side(l)), "sea side " + l.Args[0])));
-        ScriptCommands.Register("tap-tile", "tap-tile N", 1, 1, l => ScriptCommands.Count(l, 0), SceneStart.After((ctx, l) => TapWorld(ctx, TilePoint(ctx, ScriptCommands.Count(l, 0)), "tile " + l.Args[0])));
-        ScriptCommands.Register("tap-building", "tap-building N", 1, 1, l => ScriptCommands.Count(l, 0), SceneStart.After((ctx, l) => TapWorld(ctx, BuildingPoint(ctx, ScriptCommands.Count(l, 0)), "the building on tile " + l.Args[0])));
-        ScriptCommands.Register("expand", "expand", 0, 0, null, SceneStart.After(Expand));
-    }
+    internal static void CheckPoint(ScriptLine l) { ScriptCommands.Number(l, 0); ScriptCommands.Number(l, 1); ScriptCommands.Number(l, 2); }
 
-    private static int Side(ScriptLine l)
+    internal static IEnumerable<bool> TapPoint(ScriptContext ctx, ScriptLine l) =>
+        TapWorld(ctx, new Vector3(ScriptCommands.Number(l, 0), ScriptCommands.Number(l, 1), ScriptCommands.Number(l, 2)), $"world point {l.Args[0]} {l.Args[1]} {l.Args[2]}");
+
+    internal static IEnumerable<bool> TapSea(ScriptContext ctx, ScriptLine l) => TapWorld(ctx, SeaPoint(ctx, Side(l)), "sea side " + l.Args[0]);
+
+    internal static IEnumerable<bool> TapTile(ScriptContext ctx, ScriptLine l) => TapWorld(ctx, TilePoint(ctx, ScriptCommands.Count(l, 0)), "tile " + l.Args[0]);
+
+    internal static IEnumerable<bool> TapBuilding(ScriptContext ctx, ScriptLine l) => TapWorld(ctx, BuildingPoint(ctx, ScriptCommands.Count(l, 0)), "the building on tile " + l.Args[0]);
+
+    internal static int Side(ScriptLine l)
     {
         int s = ScriptCommands.Count(l, 0);
         if (s > 3) throw new ScriptError(l.Number, "a side is 0 to 3");
@@ -102,7 +102,7 @@ public static class WorldCommands
         };
     }
 
-    private static IEnumerable<bool> Expand(ScriptContext ctx, ScriptLine l)
+    internal static IEnumerable<bool> Expand(ScriptContext ctx, ScriptLine l)
     {
         var control = ctx.Session.Game.expansionController;
         if (ctx.Session.Game.beachLevel >= GameController.MaxBeachLevel)
