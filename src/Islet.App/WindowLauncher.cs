@@ -14,6 +14,7 @@ public static class WindowLauncher
             ScreenshotPath = o.ScreenshotPath,
             Frames = o.Frames,
             BenchFrames = o.BenchFrames,
+            Msaa = o.Msaa,
             Out = stdout,
             Err = stderr,
         };
