@@ -25,7 +25,7 @@ public sealed class ScriptContext
     /// <summary>Wheel steps for the next frame only.</summary>
     public float Wheel;
 
-    private readonly Dictionary<int, Vector2> lastFinger = new();
+    private readonly Islet.Engine.Input.FingerFeed fingers = new();
 
     /// <summary>Hands the pointer, fingers and keys the script holds to the game for the coming frame.</summary>
     public void FeedHost()
@@ -47,19 +47,10 @@ public sealed class ScriptContext
     /// <summary>Hands this frame's fingers to the game, each with where it was a frame earlier.</summary>
     public void FeedFingers(Islet.Engine.Input.PointerState pointer)
     {
-        var fingers = pointer.Fingers;
-        fingers.Clear();
-        if (PointerDown) fingers.Add(Finger(0, PointerPosition));
-        if (SecondFinger is { } second) fingers.Add(Finger(1, second));
-        if (!PointerDown) lastFinger.Remove(0);
-        if (SecondFinger == null) lastFinger.Remove(1);
-    }
-
-    private Islet.Engine.Input.Finger Finger(int id, Vector2 at)
-    {
-        var last = lastFinger.TryGetValue(id, out var l) ? l : at;
-        lastFinger[id] = at;
-        return new Islet.Engine.Input.Finger { Id = id, Position = at, LastPosition = last };
+        fingers.Begin();
+        if (PointerDown) fingers.Down(0, PointerPosition, Step);
+        if (SecondFinger is { } second) fingers.Down(1, second, Step);
+        fingers.Apply(pointer);
     }
 
     public ScriptContext(GameSession session, TextWriter output, Action<TextWriter> writeDump)
