@@ -56,6 +56,7 @@ public static class WindowLauncher
             Replay.PlayerNotice.Draw(overlay.Fonts);
             cursor.Update(canvas);
         };
+        opts.OverlayDraws = () => overlay.Draws;
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
         adjust?.Invoke(opts);
