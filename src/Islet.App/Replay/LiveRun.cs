@@ -37,7 +37,7 @@ public sealed class LiveRun
     public static LiveRun Begin(LaunchOptions o, ISettingsStore store, string savePath, TextWriter stderr)
     {
         bool record = o.RecordPath != null || o.BenchFrames <= 0; // benchmarks measure the game alone
-        var recording = record ? RunRecording.Begin(o, store, savePath, WindowSize(o)) : null;
+        var recording = record ? RunRecording.Begin(o.ContentDirectory, o.Seed, o.RecordPath, store, savePath, WindowSize(o)) : null;
         return new LiveRun(recording, o, stderr as RunLog, savePath, stderr) { Store = recording != null ? new StoreWatch(store) : store };
     }
 

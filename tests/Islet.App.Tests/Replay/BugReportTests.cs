@@ -42,7 +42,7 @@ public class BugReportTests
         for (int i = 0; i < 5; i++)
             Assert.Equal(0, run.Launch(new LaunchOptions { Headless = true, SavePath = run["save.db"], ScriptPath = script }).Code);
         var records = Directory.GetFiles(run["records"], "*.islrec");
-        Assert.Equal(Islet.App.Replay.RunRecording.KeepRecent, records.Length);
+        Assert.Equal(Islet.Automation.Replay.RunRecording.KeepRecent, records.Length);
         foreach (var r in records) Assert.True(Islet.Automation.Replay.RunRecord.Load(r).Finished);
     }
 

@@ -1,4 +1,3 @@
-using Islet.Automation.Replay;
 using System.Text.Json;
 using Islet.Automation;
 using Islet.Content;
@@ -6,7 +5,7 @@ using Islet.Engine.Services;
 using Islet.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
-namespace Islet.App.Replay;
+namespace Islet.Automation.Replay;
 
 /// <summary>
 /// A folder in the data folder's bug-reports/ with what it takes to see a fault again: the record of

@@ -1,8 +1,7 @@
-using Islet.Automation.Replay;
 using Islet.Content;
 using Islet.Engine.Storage;
 
-namespace Islet.App.Replay;
+namespace Islet.Automation.Replay;
 
 /// <summary>
 /// The record of a live run: to --record FILE when asked, else to a file of its own in the data
@@ -29,18 +28,18 @@ public sealed class RunRecording
     }
 
     /// <summary>Takes the store as the run finds it, before the game writes a first default.</summary>
-    public static RunRecording Begin(LaunchOptions o, ISettingsStore store, string savePath, (int W, int H) size)
+    public static RunRecording Begin(string? contentDirectory, int seed, string? recordPath, ISettingsStore store, string savePath, (int W, int H) size)
     {
         var header = new RecordHeader
         {
             Build = RecordHeader.ThisBuild,
-            ContentHash = RecordHeader.HashContent(o.ContentDirectory),
-            Seed = o.Seed,
+            ContentHash = RecordHeader.HashContent(contentDirectory),
+            Seed = seed,
             Width = size.W,
             Height = size.H,
             Store = StoreDigest.Snapshot(store),
         };
-        if (o.RecordPath != null) return new RunRecording(header, o.RecordPath, long.MaxValue);
+        if (recordPath != null) return new RunRecording(header, recordPath, long.MaxValue);
         var folder = System.IO.Path.Combine(DataFolderOf(savePath), FolderName);
         RemoveOld(folder);
         string name = $"run-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}-{Environment.ProcessId}.islrec";
