@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Islet.Automation.Simulation;
+namespace Islet.App.Simulation;
 
 /// <summary>One line of progress on the terminal, redrawn in place (or a line every tenth when not a terminal).</summary>
 internal sealed class ProgressBar
