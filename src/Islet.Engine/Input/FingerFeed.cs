@@ -31,8 +31,6 @@ public sealed class FingerFeed
     /// <summary>This frame's first contact, the primary finger (only when one was named).</summary>
     public Vector2 First => next[0].Position;
 
-    public int Count => next.Count;
-
     /// <summary>Hands this frame's contacts to the pointer as its fingers, in the order they were named.</summary>
     public void Apply(PointerState pointer)
     {
