@@ -1,3 +1,4 @@
+using Islet.Automation.Replay;
 using System.Diagnostics;
 using System.Numerics;
 using Islet.App.Replay;
@@ -29,13 +30,15 @@ internal static class RecordBenchmark
             var game = new FrameTimings(frames);
             long recordAlloc = 0;
             var pointer = session.Host.Pointer;
+            var fingers = new Islet.Engine.Input.FingerFeed();
             for (int i = 0; i < frames; i++)
             {
                 // a slow circle with the finger down half the time: positions change every frame
                 bool down = i / 90 % 2 == 0;
                 var at = new Vector2(640 + 200 * MathF.Cos(i * 0.01f), 360 + 120 * MathF.Sin(i * 0.01f));
-                pointer.Fingers.Clear();
-                if (down) pointer.Fingers.Add(new Islet.Engine.Input.Finger { Id = 0, Position = at, LastPosition = at });
+                fingers.Begin();
+                if (down) fingers.Down(0, at, 1f / 60f);
+                fingers.Apply(pointer);
                 pointer.Feed(down, at);
 
                 long a0 = GC.GetAllocatedBytesForCurrentThread();

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Islet.App;
-using Islet.App.Automation;
+using Islet.Automation;
 
 namespace Islet.Benchmarks;
 

@@ -1,4 +1,4 @@
-using Islet.App.Automation;
+using Islet.Automation;
 using Islet.Content;
 using Islet.Content.Data;
 using Islet.Engine.Services;
@@ -15,7 +15,7 @@ public static class Launcher
 
     public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr)
     {
-        stderr = new Replay.RunLog(stderr);
+        stderr = new Islet.Automation.Replay.RunLog(stderr);
         if (LaunchChecks.Fault(o) is { } fault)
         {
             stderr.WriteLine("islet: " + fault);

@@ -1,4 +1,4 @@
-using Islet.App.Automation;
+using Islet.Automation;
 using Islet.App.Window;
 using Islet.Content;
 

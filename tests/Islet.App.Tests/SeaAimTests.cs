@@ -1,4 +1,4 @@
-using Islet.App.Automation;
+using Islet.Automation;
 using Islet.Content;
 using Islet.Content.Data;
 using Islet.Engine.Storage;

@@ -1,3 +1,4 @@
+using Islet.Automation.Replay;
 using Islet.Content;
 using Islet.Engine.Input;
 using Islet.Engine.Storage;
@@ -36,7 +37,7 @@ public sealed class LiveRun
     public static LiveRun Begin(LaunchOptions o, ISettingsStore store, string savePath, TextWriter stderr)
     {
         bool record = o.RecordPath != null || o.BenchFrames <= 0; // benchmarks measure the game alone
-        var recording = record ? RunRecording.Begin(o, store, savePath, WindowSize(o)) : null;
+        var recording = record ? RunRecording.Begin(o.ContentDirectory, o.Seed, o.RecordPath, store, savePath, WindowSize(o)) : null;
         return new LiveRun(recording, o, stderr as RunLog, savePath, stderr) { Store = recording != null ? new StoreWatch(store) : store };
     }
 

@@ -1,3 +1,4 @@
+using Islet.Automation.Replay;
 using System.Diagnostics;
 using Raylib_cs;
 

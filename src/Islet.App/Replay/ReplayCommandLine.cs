@@ -1,3 +1,4 @@
+using Islet.Automation.Replay;
 using System.CommandLine;
 using Islet.App.Cli;
 

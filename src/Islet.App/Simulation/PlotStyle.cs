@@ -1,3 +1,4 @@
+using Islet.Automation.Simulation;
 using SkiaSharp;
 
 namespace Islet.App.Simulation;

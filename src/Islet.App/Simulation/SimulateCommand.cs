@@ -1,3 +1,4 @@
+using Islet.Automation.Simulation;
 using System.CommandLine;
 
 namespace Islet.App.Simulation;

@@ -1,3 +1,4 @@
+using Islet.Automation.Simulation;
 namespace Islet.App.Simulation;
 
 /// <summary>What `islet simulate` was asked to do.</summary>

@@ -1,3 +1,4 @@
+using Islet.Automation.Simulation;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;

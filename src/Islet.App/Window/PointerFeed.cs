@@ -11,8 +11,7 @@ namespace Islet.App.Window;
 /// </summary>
 internal sealed class PointerFeed
 {
-    private readonly Dictionary<int, Finger> previous = new();
-    private readonly List<Finger> scratch = new();
+    private readonly FingerFeed fingers = new();
 
     public void Feed(PointerState pointer, float dt)
     {
@@ -23,38 +22,19 @@ internal sealed class PointerFeed
         bool middleDown = Raylib.IsMouseButtonDown(MouseButton.Middle);
         var mouse = Raylib.GetMousePosition() * scale;
 
-        scratch.Clear();
+        fingers.Begin();
         if (touches > 0)
         {
             for (int i = 0; i < touches; i++)
-                scratch.Add(NextFinger(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i) * scale, dt));
+                fingers.Down(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i) * scale, dt);
         }
-        else if (mouseDown) scratch.Add(NextFinger(-1, mouse, dt));
-        else if (middleDown) scratch.Add(NextFinger(-2, mouse, dt));
-
-        previous.Clear();
-        pointer.Fingers.Clear();
-        foreach (var f in scratch)
-        {
-            previous[f.Id] = f;
-            pointer.Fingers.Add(f);
-        }
+        else if (mouseDown) fingers.Down(-1, mouse, dt);
+        else if (middleDown) fingers.Down(-2, mouse, dt);
+        fingers.Apply(pointer);
 
         bool down = touches > 0 || mouseDown;
-        var position = touches > 0 ? scratch[0].Position : mouse;
+        var position = touches > 0 ? fingers.First : mouse;
         pointer.Feed(down, position, Raylib.GetMouseWheelMove());
-    }
-
-    private Finger NextFinger(int id, Vector2 position, float dt)
-    {
-        if (previous.TryGetValue(id, out var f))
-        {
-            f.LastPosition = f.Position;
-            f.Position = position;
-            f.Age += dt;
-            return f;
-        }
-        return new Finger { Id = id, Position = position, LastPosition = position };
     }
 
     /// <summary>Render pixels per screen point (1 unless the desktop scales the window).</summary>

@@ -48,7 +48,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         // closed while it waited: nothing left to open
         if (IsClosing) yield break;
 
-        Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Dim, 0.2f, blackShader.Object);
+        blackShader.DoColor(Dim, 0.2f);
         ContentBox.DoScale(1.25f, 0.2f).SetEase(Ease.OutBack);
         for (int i = 0; i < 3; i++)
             Entry(i).SetContents(names[i], descriptions[i], icons[i], sandNeeded[i], woodNeeded[i], stoneNeeded[i]);
@@ -107,9 +107,9 @@ public sealed class BuildingPurchaseController : GameBehaviour
         if (b) currentTile.CancelPurchase();
 
         // an opening still under way would otherwise grow the box back
-        Scene.Tweens.KillTarget(blackShader.Object);
+        Scene.Tweens.KillTarget(blackShader);
         Scene.Tweens.KillTarget(ContentBox);
-        Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Clear, 0.2f, blackShader.Object);
+        blackShader.DoColor(Clear, 0.2f);
         ContentBox.DoScale(0f, 0.2f).SetEase(Ease.Linear);
 
         var drag = DragCamera.OfMainCamera();

@@ -74,7 +74,7 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     {
         blackShader.Color = Clear;
         ContentBox.LocalScale = Vector3.Zero;
-        Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Dim, 0.25f, blackShader.Object).SetEase(Ease.Linear);
+        blackShader.DoColor(Dim, 0.25f).SetEase(Ease.Linear);
         ContentBox.DoScale(1.1f, OpeningSeconds).SetEase(Ease.OutBack);
         openedAt = Scene.Clock.Time;
 
@@ -232,9 +232,9 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         // taps come back before the panel goes: the fading dimmer no longer keeps them
         blackShader.RaycastTarget = false;
         // an opening still under way would otherwise grow the box back
-        Scene.Tweens.KillTarget(blackShader.Object);
+        Scene.Tweens.KillTarget(blackShader);
         Scene.Tweens.KillTarget(ContentBox);
-        Scene.Tweens.DoColor(() => blackShader.Color, c => blackShader.Color = c, Clear, 0.15f, blackShader.Object).SetEase(Ease.Linear);
+        blackShader.DoColor(Clear, 0.15f).SetEase(Ease.Linear);
         ContentBox.DoScale(0f, 0.15f).SetEase(Ease.Linear).OnComplete(GameController.instance.UnlockTaps);
         Scene.Destroy(Object, 0.5f);
     }

@@ -1,3 +1,4 @@
+using Islet.Automation.Replay;
 using Islet.App.Replay;
 
 namespace Islet.App.Tests.Replay;
@@ -29,7 +30,7 @@ public class BugReportTests
         using (var reported = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(report, "store.json"))))
         using (var replayed = System.Text.Json.JsonDocument.Parse(File.ReadAllText(run["replayed.json"])))
             Assert.Equal(reported.RootElement.GetRawText().Replace(" ", "").Replace("\n", ""), replayed.RootElement.GetProperty("store").GetRawText().Replace(" ", "").Replace("\n", ""));
-        var record = Islet.App.Replay.RunRecord.Load(Path.Combine(report, "run.islrec"));
+        var record = Islet.Automation.Replay.RunRecord.Load(Path.Combine(report, "run.islrec"));
         Assert.InRange(record.FrameCount, 2.5 * 60, 3 * 60);
     }
 
@@ -41,8 +42,8 @@ public class BugReportTests
         for (int i = 0; i < 5; i++)
             Assert.Equal(0, run.Launch(new LaunchOptions { Headless = true, SavePath = run["save.db"], ScriptPath = script }).Code);
         var records = Directory.GetFiles(run["records"], "*.islrec");
-        Assert.Equal(Islet.App.Replay.RunRecording.KeepRecent, records.Length);
-        foreach (var r in records) Assert.True(Islet.App.Replay.RunRecord.Load(r).Finished);
+        Assert.Equal(Islet.Automation.Replay.RunRecording.KeepRecent, records.Length);
+        foreach (var r in records) Assert.True(Islet.Automation.Replay.RunRecord.Load(r).Finished);
     }
 
     [Fact]
@@ -63,6 +64,6 @@ public class BugReportTests
         string report = Assert.Single(Directory.GetDirectories(run["bug-reports"]));
         Assert.Contains("stopped on a fault; a bug report is in " + report, stderr.Text);
         Assert.Contains("the sea ran dry", File.ReadAllText(Path.Combine(report, "exception.txt")));
-        Assert.Equal(60, Islet.App.Replay.RunRecord.Load(Path.Combine(report, "run.islrec")).FrameCount);
+        Assert.Equal(60, Islet.Automation.Replay.RunRecord.Load(Path.Combine(report, "run.islrec")).FrameCount);
     }
 }

@@ -1,3 +1,4 @@
+using Islet.Automation.Replay;
 using Islet.App.Replay;
 
 namespace Islet.App.Tests.Replay;
@@ -144,15 +145,15 @@ public class RecordFileTests
     public void ARecordWithABlockEveryFrameReplaysWithoutStraying(string text)
     {
         using var run = new RunFolder();
-        var script = Islet.App.Automation.Script.Parse(text);
+        var script = Islet.Automation.Script.Parse(text);
         using var store = new Islet.Engine.Storage.MemorySettingsStore();
         foreach (var seed in script.Seeds) store.SetInt(seed.Key, seed.IntValue);
         var header = new RecordHeader { Build = RecordHeader.ThisBuild, ContentHash = RecordHeader.HashContent(null), Seed = 1, Width = 1280, Height = 720, Store = StoreDigest.Snapshot(store) };
         var session = Islet.Content.GameSession.Create(store, Islet.Content.Data.GameContent.Load(), 1);
         var writer = new RecordWriter(run["every.islrec"], header, store, flushEvery: TimeSpan.Zero);
         writer.Attach(session.Host, session.Camera);
-        var ctx = new Islet.App.Automation.ScriptContext(session, TextWriter.Null, _ => { });
-        var runner = new Islet.App.Automation.ScriptRunner(script, ctx);
+        var ctx = new Islet.Automation.ScriptContext(session, TextWriter.Null, _ => { });
+        var runner = new Islet.Automation.ScriptRunner(script, ctx);
         while (runner.NextFrame()) session.Frame();
         session.Host.Exit();
         string played = string.Join("\n", StoreDigest.Snapshot(store).Select(kv => $"{kv.Key}={kv.Value}"));

@@ -52,7 +52,7 @@ public class ReplayTests
         session.Run(0.5f);
         var buttons = new List<Islet.Engine.Canvas.Button>();
         canvas.GetComponentsInChildren(buttons);
-        var button = buttons.Single(x => Islet.App.Automation.CanvasCommands.PathOf(canvas, x.Object) == path);
+        var button = buttons.Single(x => Islet.Automation.CanvasCommands.PathOf(canvas, x.Object) == path);
         var quad = button.Object.GetComponent<Islet.Engine.Canvas.RectTransform>()!.ScreenQuad;
         session.Host.Exit();
         return quad;
@@ -104,7 +104,7 @@ public class ReplayTests
             p.WaitForExit();
         }
 
-        var record = Islet.App.Replay.RunRecord.Load(run["killed.islrec"]);
+        var record = Islet.Automation.Replay.RunRecord.Load(run["killed.islrec"]);
         Assert.False(record.Finished);
         Assert.True(record.FrameCount > 120, "too little was recorded: " + record.FrameCount);
 
@@ -122,7 +122,7 @@ public class ReplayTests
     // the long script's first part only: enough frames to pass the killed point, soon over
     private static string CutShort(RunFolder run, string script)
     {
-        var record = Islet.App.Replay.RunRecord.Load(run["killed.islrec"]);
+        var record = Islet.Automation.Replay.RunRecord.Load(run["killed.islrec"]);
         int taps = (int)(record.FrameCount / 182) + 2;
         var lines = script.Split('\n');
         return run.Script("short.txt", string.Join('\n', lines.Take(1 + 2 * taps)) + "\n");

@@ -1,4 +1,5 @@
-using Islet.App.Automation;
+using Islet.Automation.Replay;
+using Islet.Automation;
 using Islet.App.Replay;
 using Islet.Content;
 using Islet.Content.Data;

@@ -1,3 +1,4 @@
+using Islet.Automation.Simulation;
 using System.Diagnostics;
 using Islet.App.Simulation;
 using Islet.App.Tests.Replay;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Islet.Engine.Canvas;
 using Islet.Engine.Storage;
 using Islet.Game.Tests.Support;
 
@@ -17,6 +15,9 @@ public class DamagedSaveSoakTests
 
     private static readonly int[] oddInts = [int.MinValue, -100000, -1, 0, 1, 2, 5, 6, 7, 9, 10, 11, 42, 169, 100000, int.MaxValue - 1, int.MaxValue];
     private static readonly float[] oddFloats = [float.NaN, float.PositiveInfinity, float.NegativeInfinity, 3e38f, -3e38f, 0f, -0.363f, 1e-30f, 0.28f];
+
+    // now and then a button pressed, else a tap anywhere
+    private static readonly (int, RandomPlay.Move)[] mix = [(33, RandomPlay.PressButton), (100, RandomPlay.TapAnywhere)];
 
     private static MemorySettingsStore PlayedSave()
     {
@@ -62,20 +63,7 @@ public class DamagedSaveSoakTests
 
         var p = new Player(store, seed).Wait(2f);
         Check(p);
-        var cam = p.Session.Camera;
-        var buttons = new List<Button>();
-        for (int step = 0; step < 60; step++)
-        {
-            if (rng.Next(3) == 0)
-            {
-                buttons.Clear();
-                p.Session.Host.CanvasRoot!.GetComponentsInChildren(buttons);
-                var live = buttons.Where(b => b.IsActive).ToList();
-                if (live.Count > 0) live[rng.Next(live.Count)].Press();
-            }
-            else p.Tap(new Vector2(rng.Next(cam.ScreenWidth), rng.Next(cam.ScreenHeight)));
-            p.Frames(rng.Next(1, 30));
-        }
+        new RandomPlay(p, rng, mix, r => r.Next(1, 30)).Run(60, _ => { });
         p.Wait(16f);
         Check(p);
 

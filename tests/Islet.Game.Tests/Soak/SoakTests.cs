@@ -1,4 +1,3 @@
-using System.Numerics;
 using Islet.Engine.Canvas;
 using Islet.Engine.Storage;
 using Islet.Game.Tests.Support;
@@ -8,6 +7,12 @@ namespace Islet.Game.Tests.Soak;
 /// <summary>Random play, seeded: taps anywhere, drags, button presses and expansions, with the invariants checked.</summary>
 public class SoakTests
 {
+    private static readonly (int, RandomPlay.Move)[] mix =
+    [
+        (45, RandomPlay.TapSea), (65, RandomPlay.TapAnywhere), (75, RandomPlay.Drag(40, 8)),
+        (90, RandomPlay.PressButton), (92, RandomPlay.Expand),
+    ];
+
     [Theory]
     [InlineData(11)]
     [InlineData(12)]
@@ -18,30 +23,8 @@ public class SoakTests
         store.SetInt("Coins", 400);
         store.SetInt("FTUE", 10);
         var p = new Player(store, seed);
-        var rng = new Random(seed);
-        var buttons = new List<Button>();
         var canvas = p.Session.Host.CanvasRoot!;
-
-        for (int step = 0; step < 4000; step++)
-        {
-            int what = rng.Next(100);
-            var cam = p.Session.Camera;
-            var anywhere = new Vector2(rng.Next(cam.ScreenWidth), rng.Next(cam.ScreenHeight));
-            if (what < 45) p.Tap(p.Sea(rng.Next(4), rng.Next(5, 40)));
-            else if (what < 65) p.Tap(anywhere);
-            else if (what < 75) p.Drag(anywhere, anywhere + new Vector2(rng.Next(-40, 40), rng.Next(-40, 40)), rng.Next(1, 8));
-            else if (what < 90)
-            {
-                buttons.Clear();
-                canvas.GetComponentsInChildren(buttons);
-                var live = buttons.Where(b => b.IsActive).ToList();
-                if (live.Count > 0) live[rng.Next(live.Count)].Press();
-            }
-            else if (what < 92 && p.Game.beachLevel < 6 && !p.Game.expansionController.isExpanding)
-                p.Game.expansionController.StartSequence(p.Game.ExpandBeach());
-            p.Frames(rng.Next(1, 40));
-            if (step % 10 == 0) CheckInvariants(p);
-        }
+        new RandomPlay(p, seed, mix, rng => rng.Next(1, 40)).Run(4000, CheckInvariants, checkEvery: 10);
 
         // a player closes whatever pop-up is open; left alone then, nothing keeps the island locked
         p.Wait(1f);

@@ -38,16 +38,15 @@ public sealed class Player
 
     public Player Wait(float seconds) => Frames((int)Math.Round(seconds * 60f));
 
-    /// <summary>Holds the finger (down or up) at a point for one frame.</summary>
-    private Vector2? lastFinger;
+    private readonly Islet.Engine.Input.FingerFeed fingers = new();
 
+    /// <summary>Holds the finger (down or up) at a point for one frame.</summary>
     public Player Finger(bool down, Vector2 at)
     {
         // the primary finger, as the window reports it, with where it was a frame earlier
-        var fingers = Session.Host.Pointer.Fingers;
-        fingers.Clear();
-        if (down) fingers.Add(new Islet.Engine.Input.Finger { Id = 0, Position = at, LastPosition = lastFinger ?? at });
-        lastFinger = down ? at : null;
+        fingers.Begin();
+        if (down) fingers.Down(0, at, Islet.Engine.Hosting.GameHost.FixedStep);
+        fingers.Apply(Session.Host.Pointer);
         Session.Host.Pointer.Feed(down, at);
         Session.Frame();
         return this;
@@ -66,13 +65,18 @@ public sealed class Player
     /// <summary>Two fingers about a point, from one spread to another, in one frame.</summary>
     public Player PinchOnce(Vector2 centre, float fromHalf, float toHalf)
     {
-        var fingers = Session.Host.Pointer.Fingers;
-        fingers.Clear();
-        fingers.Add(new Islet.Engine.Input.Finger { Id = 0, Position = centre - new Vector2(toHalf, 0), LastPosition = centre - new Vector2(fromHalf, 0) });
-        fingers.Add(new Islet.Engine.Input.Finger { Id = 1, Position = centre + new Vector2(toHalf, 0), LastPosition = centre + new Vector2(fromHalf, 0) });
+        // the fingers were at the first spread a frame ago: named there, then at the second spread
+        foreach (float half in new[] { fromHalf, toHalf })
+        {
+            fingers.Begin();
+            fingers.Down(0, centre - new Vector2(half, 0), Islet.Engine.Hosting.GameHost.FixedStep);
+            fingers.Down(1, centre + new Vector2(half, 0), Islet.Engine.Hosting.GameHost.FixedStep);
+            fingers.Apply(Session.Host.Pointer);
+        }
         Session.Host.Pointer.Feed(true, centre - new Vector2(toHalf, 0));
         Session.Frame();
-        fingers.Clear();
+        fingers.Begin();
+        fingers.Apply(Session.Host.Pointer);
         Session.Host.Pointer.Feed(false, centre - new Vector2(toHalf, 0));
         Session.Frame();
         return this;

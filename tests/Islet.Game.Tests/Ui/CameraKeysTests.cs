@@ -135,16 +135,19 @@ public class MiddleButtonPanTests
         var to = from + new Vector2(-120f, 30f);
         var grabbed = p.Ground(from);
         var pointer = p.Session.Host.Pointer;
+        // as the window feeds the middle button: a finger of its own, while the pointer stays up
+        var fingers = new FingerFeed();
         for (int i = 0; i <= 6; i++)
         {
             var at = Vector2.Lerp(from, to, i / 6f);
-            var last = Vector2.Lerp(from, to, Math.Max(0, i - 1) / 6f);
-            pointer.Fingers.Clear();
-            pointer.Fingers.Add(new Finger { Id = -2, Position = at, LastPosition = last });
+            fingers.Begin();
+            fingers.Down(-2, at, 1f / 60f);
+            fingers.Apply(pointer);
             pointer.Feed(false, at);
             p.Frames(1);
         }
-        pointer.Fingers.Clear();
+        fingers.Begin();
+        fingers.Apply(pointer);
         p.Frames(2);
         Assert.Equal(to.X, p.Screen(grabbed).X, 0);
         Assert.Equal(to.Y, p.Screen(grabbed).Y, 0);
