@@ -50,9 +50,7 @@ public sealed class BuildingController : GameBehaviour
         {
             yield return Wait.Seconds(templeCoinsTimer);
             StartSequence(GoCoinsLabel());
-            game.coins = SaturatingInt.Add(game.coins, templeCoinsAmount);
-            Store.SetInt(StoreKeys.Coins, game.coins);
-            game.coinsText.Value = "x" + game.coins;
+            game.UpdateCoinsValue(templeCoinsAmount);
             SoundController.Cue(static s => s.coinsPaid);
             IconFlights.instance?.FlyFromWorld(labelPlaceholder.Position, CounterPill.Coins, templeCoinsAmount);
             Object.DoPunchScale(Object.LocalScale * 0.1f, 0.3f, 2, 0.2f);
