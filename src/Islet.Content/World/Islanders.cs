@@ -35,7 +35,8 @@ public static class Islanders
         heads ??= [.. Enumerable.Range(0, 4).Select(HeadMesh)];
         hats ??= [HatMesh0(), HatMesh1(), HatMesh2(), HatMesh3()];
         var scene = o.Scene;
-        scene.CreateObject("Body", o).AddComponent(new MeshRenderer(bodies[i]));
+        var body = scene.CreateObject("Body", o);
+        body.AddComponent(new MeshRenderer(bodies[i]));
         var head = scene.CreateObject("Head", o);
         head.LocalPosition = new Vector3(0f, 1.55f, 0f);
         head.AddComponent(new MeshRenderer(heads[i]));
@@ -50,7 +51,9 @@ public static class Islanders
         agent.StoppingDistance = 0.3f;
         agent.AngularSpeed = 540f;
         o.AddComponent<AllyController>();
-        o.AddComponent<PersonController>().personReactionPrefab = bubble;
+        var person = o.AddComponent<PersonController>();
+        person.personReactionPrefab = bubble;
+        person.hopParts = [body, head, hat];
     }) { LocalScale = new Vector3(Scale) };
 
     /// <summary>Grown to this scale, an islander stands about 4 units tall, just under a tent: clearly a person.</summary>

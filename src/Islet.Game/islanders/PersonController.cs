@@ -11,6 +11,8 @@ public sealed class PersonController : Component
 {
     public SequenceHandle? walkingCor;
     public Template personReactionPrefab = null!;
+    /// <summary>The parts that hop: body, head and hat; bubbles show over the hat.</summary>
+    public SceneObject[] hopParts = [];
 
     private static readonly WaitSeconds hopGap = new(0.35f);
     private static readonly WaitSeconds bubbleHold = new(1.35f);
@@ -80,7 +82,7 @@ public sealed class PersonController : Component
 
     private void MakeHopDelegates()
     {
-        var p = new[] { Object.GetChild(0), Object.GetChild(1), Object.GetChild(2) };
+        var p = hopParts;
         getPosition = [() => p[0].LocalPosition, () => p[1].LocalPosition, () => p[2].LocalPosition];
         setPosition = [v => p[0].LocalPosition = v, v => p[1].LocalPosition = v, v => p[2].LocalPosition = v];
         getHatScale = () => p[2].LocalScale;
@@ -91,7 +93,7 @@ public sealed class PersonController : Component
     /// <summary>One bubble over the head: 0 an exclamation, 1 a star. It grows, holds and shrinks away.</summary>
     public IEnumerator BringReaction(int which)
     {
-        var bubble = personReactionPrefab.Instantiate(Scene, Object.GetChild(2));
+        var bubble = personReactionPrefab.Instantiate(Scene, hopParts[2]);
         bubble.LocalPosition = personReactionPrefab.LocalPosition;
         bubble.LocalScale = Vector3.Zero;
         bubble.GetComponent<ReactionController>()!.SetReaction(which);
