@@ -13,4 +13,6 @@ public sealed partial class LaunchOptions
     public int BenchFrames;
     public string? ContentDirectory;
     public string? WindowSize;
+    /// <summary>Multisampling for every edge; off by default, since a software rasteriser pays dearly for it.</summary>
+    public bool Msaa;
 }

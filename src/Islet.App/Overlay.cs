@@ -53,6 +53,9 @@ public sealed class Overlay
         canvas = session.Host.CanvasRoot?.GetComponent<CanvasRoot>();
     }
 
+    /// <summary>Draws the canvas issued in the last frame.</summary>
+    public int Draws => renderer?.Stats.Draws ?? 0;
+
     public void Draw()
     {
         if (renderer != null && canvas != null && canvas.IsAlive) renderer.Draw(canvas);

@@ -8,6 +8,7 @@ var cli = new OptionTable("Islet: tap the sea, grow your island.");
 var save = cli.Add(Play, OptionValues.Text("--save", "use this save database (default: the player's data folder)", "PATH"));
 var seed = cli.Add(Play, OptionValues.WholeNumber("--seed", "repeatable random numbers", int.MinValue, 1));
 var size = cli.Add(Play, OptionValues.WindowSize("--size", "window size, e.g. 1920x1080 (default: as the window was left)"));
+var msaa = cli.Add(Play, OptionValues.Switch("--msaa", "smooth every edge with 4x multisampling (costly without a graphics card)"));
 var desktopEntry = cli.Add(Play, OptionValues.Switch("--install-desktop-entry", "add Islet to this user's applications menu, then exit"));
 var headless = cli.Add(Automation, OptionValues.Switch("--headless", "no window: fixed 1/60 s frames, as fast as possible"));
 var script = cli.Add(Automation, OptionValues.Text("--script", "play an automation script (with or without a window)", "FILE"));
@@ -35,5 +36,6 @@ return cli.Run(args, pr =>
         BenchFrames = pr.GetValue(bench),
         ContentDirectory = pr.GetValue(content),
         WindowSize = pr.GetValue(size),
+        Msaa = pr.GetValue(msaa),
     }));
 });

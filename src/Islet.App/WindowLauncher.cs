@@ -14,6 +14,7 @@ public static class WindowLauncher
             ScreenshotPath = o.ScreenshotPath,
             Frames = o.Frames,
             BenchFrames = o.BenchFrames,
+            Msaa = o.Msaa,
             Out = stdout,
             Err = stderr,
         };
@@ -55,6 +56,7 @@ public static class WindowLauncher
             Replay.PlayerNotice.Draw(overlay.Fonts);
             cursor.Update(canvas);
         };
+        opts.OverlayDraws = () => overlay.Draws;
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
         adjust?.Invoke(opts);

@@ -15,7 +15,9 @@ public sealed class SpritePrefetchTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "box.svg"),
-            "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 100 50\"><rect width=\"100\" height=\"50\" fill=\"#f80\"/></svg>");
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 100 50\"><rect width=\"100\" height=\"50\" fill=\"#f80\"/><circle cx=\"25\" cy=\"25\" r=\"10\" fill=\"#fff\"/></svg>");
+        File.WriteAllText(Path.Combine(dir, "plain.svg"),
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 16 16\"><rect width=\"16\" height=\"16\" fill=\"#fff\"/></svg>");
         File.WriteAllText(Path.Combine(dir, "frame.svg"),
             "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 40 40\" data-slice=\"10\"><rect width=\"40\" height=\"40\" rx=\"10\" fill=\"#fff\"/></svg>");
     }
@@ -74,6 +76,21 @@ public sealed class SpritePrefetchTests : IDisposable
         Assert.Equal((int)MathF.Ceiling(100 * scale), pixels.Width);
         Assert.Equal((int)MathF.Ceiling(50 * scale), pixels.Height);
         Assert.Equal(MipChain.TotalBytes(pixels.Width, pixels.Height), pixels.Levels.Length);
+    }
+
+    [Fact]
+    public void A_one_colour_sprite_is_made_from_a_few_texels_however_finely_it_is_asked_for()
+    {
+        using var cache = new SpriteCache(dir);
+        cache.StartReading();
+        // a dimmer's square stretched over a 1920 × 1080 window: 120 texels per unit would make it 1920 × 1920
+        cache.Prefetch([SpriteNeed.Fixed("plain", 120f), SpriteNeed.Fixed("box", 2f)]);
+
+        var plain = cache.Asset("plain")!;
+        Assert.True(plain.IsFlat);
+        Assert.False(cache.Asset("box")!.IsFlat);
+        var (_, pixels) = Assert.Single(plain.Pending);
+        Assert.True(pixels.Width <= 4 && pixels.Height <= 4, $"{pixels.Width} x {pixels.Height}");
     }
 
     [Fact]

@@ -55,32 +55,11 @@ public static class WorldCommands
     }
 
     /// <summary>
-    /// 15 units beyond the outermost tile edge of that side, on the line through the island's centre;
-    /// where that is off the window or under the HUD (a press on the HUD never reaches the sea), the
-    /// nearest point along the side, then nearer the shore, that a finger can reach.
+    /// Off that side of the island, a point a tap there sends that side's wave from: in the window,
+    /// not under the HUD (a press on the HUD never reaches the sea) and in front of everything else
+    /// (see <see cref="SeaAim"/>).
     /// </summary>
     public static Vector3 SeaPoint(ScriptContext ctx, int side)
-    {
-        var middle = SeaPointAlong(ctx, side, 0f, beyonds[0]);
-        var canvas = ctx.Session.Host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
-        if (canvas == null) return middle;
-        var cam = ctx.Session.Camera;
-        foreach (float beyond in beyonds)
-            foreach (float t in slides)
-            {
-                var p = SeaPointAlong(ctx, side, t, beyond);
-                var s = cam.WorldToScreenPoint(p);
-                bool inWindow = s.Z > cam.Near && s.X >= 0 && s.Y >= 0 && s.X < cam.ScreenWidth && s.Y < cam.ScreenHeight;
-                if (inWindow && canvas.HitTest(new Vector2(s.X, s.Y)) == null) return p;
-            }
-        return middle;
-    }
-
-    // shares of the side's half length to slide along it, nearest the middle first; distances off the shore
-    private static readonly float[] slides = [0f, 0.3f, -0.3f, 0.6f, -0.6f, 0.9f, -0.9f];
-    private static readonly float[] beyonds = [15f, 10f, 7f];
-
-    private static Vector3 SeaPointAlong(ScriptContext ctx, int side, float slide, float beyond)
     {
         var tiles = ctx.Session.Game.tiles;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
@@ -92,14 +71,12 @@ public static class WorldCommands
         }
         if (tiles.ChildCount == 0) { minX = maxX = minZ = maxZ = 0f; }
         float half = 5f, y = ctx.Session.Game.water.Position.Y;
-        float cx = (minX + maxX) / 2f + slide * ((maxX - minX) / 2f + half), cz = (minZ + maxZ) / 2f + slide * ((maxZ - minZ) / 2f + half);
-        return side switch
-        {
-            0 => new Vector3(minX - half - beyond, y, cz),
-            1 => new Vector3(cx, y, minZ - half - beyond),
-            2 => new Vector3(maxX + half + beyond, y, cz),
-            _ => new Vector3(cx, y, maxZ + half + beyond),
-        };
+        var centre = new Vector3((minX + maxX) / 2f, y, (minZ + maxZ) / 2f);
+        var extent = new Vector2((maxX - minX) / 2f + half, (maxZ - minZ) / 2f + half);
+        var game = ctx.Session.Game;
+        var canvas = ctx.Session.Host.CanvasRoot?.GetComponent<Islet.Engine.Canvas.CanvasRoot>();
+        return SeaAim.Find(ctx.Session.Camera, Islet.Engine.Physics.PhysicsWorld.Of(ctx.Session.Scene), game.tilesLayerMask, centre, extent, y, side,
+            canvas == null ? null : at => canvas.HitTest(at) == null);
     }
 
     private static IEnumerable<bool> Expand(ScriptContext ctx, ScriptLine l)

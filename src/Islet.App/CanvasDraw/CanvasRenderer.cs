@@ -7,10 +7,21 @@ using CanvasText = Islet.Engine.Canvas.Text;
 
 namespace Islet.App.CanvasDraw;
 
+/// <summary>What one canvas draw cost: draws issued, and whether (and how much of) the picture was drawn again.</summary>
+public struct CanvasStats
+{
+    public int Draws;
+    public bool Redrawn;
+    public long RedrawnPixels;
+    public override readonly string ToString() => $"canvas draws {Draws}{(Redrawn ? $" (redrawn {RedrawnPixels} px)" : "")}";
+}
+
 /// <summary>
 /// Draws a canvas over whatever is on the screen: images (tinted, turned, scaled, nine-sliced, filled)
 /// and labels (aligned, wrapped, outlined, coloured runs), in the canvas's order. Call inside
 /// BeginDrawing/EndDrawing, after the 3D scene. Blends premultiplied; restores the blend mode after.
+/// The canvas is kept as a picture: a frame where nothing on it changed only lays the picture down,
+/// and a change draws again just the parts of the picture it touches.
 /// </summary>
 public sealed class CanvasRenderer : IDisposable
 {
@@ -20,6 +31,20 @@ public sealed class CanvasRenderer : IDisposable
     private readonly ConditionalWeakTable<CanvasText, TextLayout> layouts = new();
     private readonly Dictionary<uint, FontMetrics> metrics = new();
     private readonly QuadQueue queue = new();
+    private readonly CanvasPicture picture = new();
+    private readonly DirtyRegion dirty = new();
+    private readonly CoverageGrid coverage = new();
+    private readonly List<PixelRect> parts = new();
+    // this frame's items, and those the picture shows, with where each landed
+    private DrawKey[] keys = new DrawKey[64], lastKeys = new DrawKey[64], memberKeys = new DrawKey[64], drawnKeys = new DrawKey[64];
+    private PixelRect[] boxes = new PixelRect[64], lastBoxes = new PixelRect[64], memberBoxes = new PixelRect[64], drawnBoxes = new PixelRect[64];
+    private long[] changedAt = new long[64], lastChangedAt = new long[64];
+    private bool[] live = new bool[64];
+    private int[] members = new int[64];
+    private int drawnCount, keptWidth, keptHeight, lastCount = -1;
+    private long frame;
+    private bool pictureValid;
+    private CanvasStats stats;
 
     public SpriteCache Sprites { get; }
 
@@ -39,23 +64,225 @@ public sealed class CanvasRenderer : IDisposable
         this.ownsSprites = ownsSprites;
     }
 
+    /// <summary>
+    /// Keep the canvas as a picture and draw again only the parts that change (on by default; off, every
+    /// frame draws it all straight to the screen).
+    /// </summary>
+    public bool KeepPicture { get; set; } = true;
+
+    /// <summary>What the last Draw cost.</summary>
+    public CanvasStats Stats => stats;
+
     public void Draw(CanvasRoot root)
     {
         if (FollowWindowSize) root.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         root.CollectDrawList(items);
+        stats = default;
+        if (KeepPicture && picture.Ensure(root.ScreenWidth, root.ScreenHeight)) DrawKept();
+        else DrawStraight();
+        items.Clear();
+    }
+
+    private void DrawStraight()
+    {
+        pictureValid = false;
         if (items.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (int i = 0; i < items.Count; i++)
+        QueueAll();
+        stats.Draws = queue.DrawWithin(Everywhere);
+        stats.Redrawn = true;
+        queue.Clear();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Frames an item stays out of the picture after it last changed (an animation goes on changing).</summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>
+    /// The picture holds every item that has stayed the same for a while; those that changed lately
+    /// (a bobbing marker, a fading pop-up), and those after them that they overlap, are drawn straight
+    /// over it, in order, so that nothing is drawn into the picture every frame (software GL makes
+    /// the frame wait for each picture it draws). The picture is drawn again only where items join or
+    /// leave it.
+    /// </summary>
+    private void DrawKept()
+    {
+        int w = picture.Width, h = picture.Height, n = items.Count;
+        MakeKeys();
+        Grow(n);
+        // each item as it was last frame, if it was there unchanged: the same start and end of the
+        // list, and with as many items between, the same place
+        int head = 0, tail = 0;
+        while (head < n && head < lastCount && keys[head].Equals(lastKeys[head])) head++;
+        while (tail < n - head && tail < lastCount - head && keys[n - 1 - tail].Equals(lastKeys[lastCount - 1 - tail])) tail++;
+        bool pairwise = n == lastCount;
+        for (int i = 0; i < n; i++)
+        {
+            int was = i < head ? i : i >= n - tail ? i - n + lastCount : pairwise && keys[i].Equals(lastKeys[i]) ? i : -1;
+            if (was >= 0)
+            {
+                boxes[i] = lastBoxes[was];
+                changedAt[i] = lastChangedAt[was];
+                continue;
+            }
+            changedAt[i] = frame;
+            int mark = queue.QuadCount;
+            QueueItem(i);
+            var (x0, y0, x1, y1) = queue.BoxSince(mark);
+            boxes[i] = PixelRect.Around(x0, y0, x1, y1, w, h);
+        }
+        queue.Clear();
+
+        // lately changed, and whatever after them lies on them: drawn straight, over the picture
+        int liveCount = 0;
+        for (int i = 0; i < n; i++) live[i] = frame - changedAt[i] < SettleFrames;
+        for (int i = 0; i < n; i++)
+        {
+            if (!live[i]) continue;
+            liveCount++;
+            for (int k = i + 1; k < n; k++)
+                if (!live[k] && boxes[k].Intersects(boxes[i])) live[k] = true;
+        }
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (live[i]) continue;
+            memberKeys[m] = keys[i];
+            memberBoxes[m] = boxes[i];
+            members[m++] = i;
+        }
+
+        dirty.Reset(w, h);
+        bool membersChanged;
+        if (!pictureValid || w != keptWidth || h != keptHeight)
+        {
+            dirty.AddWhole();
+            membersChanged = true;
+        }
+        else
+        {
+            var ch = DrawListDiff.Compare(memberKeys.AsSpan(0, m), drawnKeys.AsSpan(0, drawnCount), drawnBoxes.AsSpan(0, drawnCount), dirty);
+            DrawListDiff.MarkNew(memberKeys.AsSpan(0, m), drawnKeys.AsSpan(0, drawnCount), memberBoxes.AsSpan(0, m), ch, dirty);
+            membersChanged = ch.To > ch.From || m != drawnCount;
+        }
+        if (!dirty.IsEmpty)
+        {
+            for (int j = 0; j < m; j++) QueueItem(members[j]);
+            bool drawn = DrawDirty();
+            queue.Clear();
+            if (!drawn) { Remember(n); return; }
+            stats.Redrawn = true;
+        }
+        if (membersChanged)
+        {
+            coverage.Reset(w, h);
+            for (int j = 0; j < m; j++) coverage.Mark(memberBoxes[j]);
+            coverage.CollectRects(parts);
+            (drawnKeys, memberKeys) = (memberKeys, drawnKeys);
+            (drawnBoxes, memberBoxes) = (memberBoxes, drawnBoxes);
+            drawnCount = m;
+            keptWidth = w;
+            keptHeight = h;
+            pictureValid = true;
+        }
+
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (parts.Count > 0)
+        {
+            picture.Draw(parts);
+            stats.Draws++;
+        }
+        if (liveCount > 0)
+        {
+            for (int i = 0; i < n; i++) if (live[i]) QueueItem(i);
+            stats.Draws += queue.DrawWithin(Everywhere);
+            queue.Clear();
+        }
+        Raylib.EndBlendMode();
+        Remember(n);
+    }
+
+    private static readonly PixelRect Everywhere = new(int.MinValue / 2, int.MinValue / 2, int.MaxValue / 2, int.MaxValue / 2);
+
+    /// <summary>This frame's items are the next frame's last ones.</summary>
+    private void Remember(int n)
+    {
+        (lastKeys, keys) = (keys, lastKeys);
+        (lastBoxes, boxes) = (boxes, lastBoxes);
+        (lastChangedAt, changedAt) = (changedAt, lastChangedAt);
+        lastCount = n;
+        frame++;
+    }
+
+    private void Grow(int n)
+    {
+        if (boxes.Length >= n) return;
+        int size = Math.Max(n, boxes.Length * 2);
+        Array.Resize(ref boxes, size);
+        Array.Resize(ref lastBoxes, size);
+        Array.Resize(ref lastKeys, size);
+        Array.Resize(ref changedAt, size);
+        Array.Resize(ref lastChangedAt, size);
+        Array.Resize(ref live, size);
+        Array.Resize(ref members, size);
+        Array.Resize(ref memberKeys, size);
+        Array.Resize(ref memberBoxes, size);
+        Array.Resize(ref drawnKeys, Math.Max(size, drawnKeys.Length));
+        Array.Resize(ref drawnBoxes, Math.Max(size, drawnBoxes.Length));
+    }
+
+    private void MakeKeys()
+    {
+        int n = items.Count;
+        if (keys.Length < n) Array.Resize(ref keys, Math.Max(n, keys.Length * 2));
+        for (int i = 0; i < n; i++)
         {
             var item = items[i];
-            var q = item.Quad;
-            BeginLocal(q);
-            if (item.Graphic is CanvasImage img) DrawImage(img, q);
-            else if (item.Graphic is CanvasText txt) DrawText(txt, q);
+            uint font = item.Graphic is CanvasText t ? fonts.Get(t.Font).Texture.Id : 0;
+            keys[i] = DrawKey.Of(item, font);
         }
-        queue.Flush();
-        Raylib.EndBlendMode();
-        items.Clear();
+    }
+
+    /// <summary>Draws the queued quads again in the dirty parts of the picture; false (and drawn straight) without a picture.</summary>
+    private bool DrawDirty()
+    {
+        if (!picture.Begin())
+        {
+            // no offscreen picture after all: straight to the screen from now on
+            queue.Clear();
+            KeepPicture = false;
+            pictureValid = false;
+            parts.Clear();
+            DrawStraight();
+            return false;
+        }
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        for (int r = 0; r < dirty.Count; r++)
+        {
+            var rect = dirty[r];
+            picture.Clip(rect);
+            stats.Draws += queue.DrawWithin(rect);
+            picture.Keep(rect);
+            stats.RedrawnPixels += rect.Area;
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        picture.End();
+        return true;
+    }
+
+    /// <summary>Queues every item's quads.</summary>
+    private void QueueAll()
+    {
+        for (int i = 0; i < items.Count; i++) QueueItem(i);
+    }
+
+    private void QueueItem(int i)
+    {
+        var item = items[i];
+        var q = item.Quad;
+        BeginLocal(q);
+        if (item.Graphic is CanvasImage img) DrawImage(img, q);
+        else if (item.Graphic is CanvasText txt) DrawText(txt, q);
     }
 
     /// <summary>From here on, draw in the element's reference pixels: (0, 0) its top-left, y down.</summary>
@@ -247,6 +474,8 @@ public sealed class CanvasRenderer : IDisposable
 
     public void Dispose()
     {
+        picture.Dispose();
+        pictureValid = false;
         if (ownsSprites) Sprites.Dispose();
         metrics.Clear();
     }

@@ -122,15 +122,54 @@ internal sealed class QuadQueue
     private static bool Touch(float minX, float minY, float maxX, float maxY, in Quad q) =>
         q.MinX < maxX && minX < q.MaxX && q.MinY < maxY && minY < q.MaxY;
 
+    /// <summary>
+    /// The screen box of the quads added from index <paramref name="from"/> on (see QuadCount), with
+    /// the filtering margin; empty when there are none.
+    /// </summary>
+    public (float MinX, float MinY, float MaxX, float MaxY) BoxSince(int from)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = from; i < quadCount; i++)
+        {
+            ref var q = ref quads[i];
+            minX = MathF.Min(minX, q.MinX); minY = MathF.Min(minY, q.MinY);
+            maxX = MathF.Max(maxX, q.MaxX); maxY = MathF.Max(maxY, q.MaxY);
+        }
+        return (minX, minY, maxX, maxY);
+    }
+
     /// <summary>Draws every group in order into raylib's batch, then forgets them.</summary>
     public void Flush()
     {
-        int current = -1;
+        Draw(null);
+        Clear();
+    }
+
+    /// <summary>
+    /// Draws, in order, only the quads that reach into a rectangle, and keeps them all (for the next
+    /// rectangle); returns the number of texture groups drawn.
+    /// </summary>
+    public int DrawWithin(in PixelRect clip) => Draw(clip);
+
+    /// <summary>Forgets every quad.</summary>
+    public void Clear()
+    {
+        placementCount = quadCount = groupCount = 0;
+        cos = 1f;
+        sin = 0f;
+    }
+
+    private int Draw(PixelRect? clip)
+    {
+        int current = -1, drawnGroups = 0;
         for (int g = 0; g < groupCount; g++)
         {
+            bool any = false;
             for (int i = groups[g].First; i >= 0; i = quads[i].Next)
             {
                 ref var quad = ref quads[i];
+                if (clip is { } c && !c.Intersects(quad.MinX, quad.MinY, quad.MaxX, quad.MaxY)) continue;
+                any = true;
                 if (quad.Placement != current)
                 {
                     if (current >= 0) Rlgl.PopMatrix();
@@ -143,10 +182,9 @@ internal sealed class QuadQueue
                 }
                 Raylib.DrawTexturePro(quad.Texture, quad.Source, quad.Dest, Vector2.Zero, 0f, quad.Tint);
             }
+            if (any) drawnGroups++;
         }
         if (current >= 0) Rlgl.PopMatrix();
-        placementCount = quadCount = groupCount = 0;
-        cos = 1f;
-        sin = 0f;
+        return drawnGroups;
     }
 }

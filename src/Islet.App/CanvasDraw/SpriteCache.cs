@@ -98,6 +98,8 @@ public sealed class SpriteCache : IDisposable
     /// <summary>The cache step for a wanted crispness, within the size cap.</summary>
     private static float Step(SpriteAsset asset, float texelsPerUnit)
     {
+        // one colour all over looks the same from a texture of a few texels, however big it is drawn
+        if (asset.IsFlat) return Quantise(FlatTexels / MathF.Max(asset.Width, asset.Height));
         float maxScale = MaxTextureSide / MathF.Max(asset.Width, asset.Height);
         return MathF.Min(Quantise(texelsPerUnit), maxScale);
     }
@@ -228,6 +230,28 @@ public sealed class SpriteCache : IDisposable
         return n;
     }
 
+    /// <summary>Texels along the longer side of a one-colour sprite's texture.</summary>
+    private const float FlatTexels = 4f;
+
+    /// <summary>Whether the picture is one colour over the whole of its area (a plain fill, a dimmer's square).</summary>
+    private static bool IsFlat(SKPicture picture)
+    {
+        const int n = 8;
+        try
+        {
+            using var bitmap = new SKBitmap(new SKImageInfo(n, n, SKColorType.Rgba8888, SKAlphaType.Premul));
+            Fill(bitmap, picture);
+            var px = bitmap.GetPixelSpan();
+            for (int i = 4; i < px.Length; i++)
+                if (px[i] != px[i % 4]) return false;
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Rounds a scale up to the next step of √2 (and never below 1/16).</summary>
     internal static float Quantise(float scale)
     {
@@ -250,7 +274,7 @@ public sealed class SpriteCache : IDisposable
             var picture = svg.Load(path);
             if (picture == null) throw new InvalidDataException("not a drawable SVG");
             var (w, h, slice) = ReadRootFacts(path, picture.CullRect);
-            return new SpriteAsset(name, svg, picture, w, h, slice);
+            return new SpriteAsset(name, svg, picture, w, h, slice) { IsFlat = IsFlat(picture) };
         }
         catch (Exception e)
         {
@@ -291,21 +315,25 @@ public sealed class SpriteCache : IDisposable
         try
         {
             using var bitmap = new SKBitmap(info);
-            using (var canvas = new SKCanvas(bitmap))
-            {
-                canvas.Clear(SKColors.Transparent);
-                var cull = asset.Picture.CullRect;
-                canvas.Scale(tw / MathF.Max(cull.Width, 1e-3f), th / MathF.Max(cull.Height, 1e-3f));
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(asset.Picture);
-                canvas.Flush();
-            }
+            Fill(bitmap, asset.Picture);
             return new SpritePixels(tw, th, MipChain.Build(bitmap.GetPixelSpan(), tw, th));
         }
         catch (Exception)
         {
             return null;
         }
+    }
+
+    /// <summary>The picture stretched over the whole bitmap, on transparent black.</summary>
+    private static void Fill(SKBitmap bitmap, SKPicture picture)
+    {
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        var cull = picture.CullRect;
+        canvas.Scale(bitmap.Width / MathF.Max(cull.Width, 1e-3f), bitmap.Height / MathF.Max(cull.Height, 1e-3f));
+        canvas.Translate(-cull.Left, -cull.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
     }
 
     /// <summary>Pixels to a mipmapped texture (window thread).</summary>
@@ -363,6 +391,8 @@ public sealed class SpriteAsset
     /// <summary>Border of the nine-slice, in SVG units; 0 for a sprite that is simply stretched.</summary>
     public float Slice { get; }
     public float Aspect => Width / Height;
+    /// <summary>One colour over the whole of its area: drawn from a texture of a few texels at any size.</summary>
+    public bool IsFlat { get; internal init; }
 
     internal SKSvg Svg { get; }
     internal SKPicture Picture { get; }

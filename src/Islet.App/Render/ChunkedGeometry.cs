@@ -6,22 +6,47 @@ namespace Islet.App.Render;
 /// <summary>
 /// Many meshes gathered into as few indexed draws as 16-bit indices allow (65,536 vertices each).
 /// Fill between Begin and Upload; Draw issues one draw per chunk. Geometry for the faceted program
-/// shares corners between faces (see <see cref="FacetWelder"/>).
+/// shares corners between faces (see <see cref="FacetWelder"/>). Geometry that is filled once and
+/// then only drawn keeps no copy of its own: the GL driver holds the uploaded one, so it is written
+/// into scratch arrays shared by all such geometry.
 /// </summary>
 internal sealed class ChunkedGeometry : IDisposable
 {
     public const int MaxVertices = 65536;
 
-    private readonly bool sharedCorners;
+    private readonly bool sharedCorners, keepCopy;
 
-    public ChunkedGeometry(bool sharedCorners) { this.sharedCorners = sharedCorners; }
+    /// <summary>
+    /// Without keepCopy, fill it between Begin and Upload with no other such geometry filled in
+    /// between (they share their scratch arrays).
+    /// </summary>
+    public ChunkedGeometry(bool sharedCorners, bool keepCopy = true)
+    {
+        this.sharedCorners = sharedCorners;
+        this.keepCopy = keepCopy;
+    }
 
     private sealed class Chunk
     {
-        public LitVertex[] Vertices = new LitVertex[1024];
-        public ushort[] Indices = new ushort[1536];
+        public LitVertex[] Vertices = [];
+        public ushort[] Indices = [];
         public int VertexCount, IndexCount;
         public readonly LitBuffer Buffer = new();
+    }
+
+    /// <summary>The arrays geometry without a copy of its own is written into, one pair per chunk.</summary>
+    private static class Scratch
+    {
+        private static readonly List<(LitVertex[] Vertices, ushort[] Indices)> arrays = new();
+
+        public static void Lend(int chunk, Chunk c)
+        {
+            while (arrays.Count <= chunk) arrays.Add((new LitVertex[1024], new ushort[1536]));
+            (c.Vertices, c.Indices) = arrays[chunk];
+        }
+
+        /// <summary>A chunk grew its arrays: lend the bigger ones from now on.</summary>
+        public static void Keep(int chunk, Chunk c) => arrays[chunk] = (c.Vertices, c.Indices);
     }
 
     private readonly List<Chunk> chunks = new();
@@ -74,7 +99,11 @@ internal sealed class ChunkedGeometry : IDisposable
         for (int i = 0; i < used; i++)
         {
             var c = chunks[i];
-            c.Buffer.Upload(c.Vertices.AsSpan(0, c.VertexCount), c.Indices.AsSpan(0, c.IndexCount));
+            c.Buffer.Upload(c.Vertices.AsSpan(0, c.VertexCount), c.Indices.AsSpan(0, c.IndexCount), exactFit: !keepCopy);
+            if (keepCopy) continue;
+            Scratch.Keep(i, c);
+            c.Vertices = [];
+            c.Indices = [];
         }
     }
 
@@ -99,10 +128,11 @@ internal sealed class ChunkedGeometry : IDisposable
             if (used == chunks.Count) chunks.Add(new Chunk());
             c = chunks[used++];
             c.VertexCount = c.IndexCount = 0;
+            if (!keepCopy) Scratch.Lend(used - 1, c);
         }
         else c = chunks[used - 1];
-        if (c.Vertices.Length < c.VertexCount + nv) Array.Resize(ref c.Vertices, Math.Max(c.VertexCount + nv, c.Vertices.Length * 2));
-        if (c.Indices.Length < c.IndexCount + ni) Array.Resize(ref c.Indices, Math.Max(c.IndexCount + ni, c.Indices.Length * 2));
+        if (c.Vertices.Length < c.VertexCount + nv) Array.Resize(ref c.Vertices, Math.Max(c.VertexCount + nv, Math.Max(1024, c.Vertices.Length * 2)));
+        if (c.Indices.Length < c.IndexCount + ni) Array.Resize(ref c.Indices, Math.Max(c.IndexCount + ni, Math.Max(1536, c.Indices.Length * 2)));
         return c;
     }
 

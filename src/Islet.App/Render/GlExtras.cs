@@ -69,11 +69,14 @@ internal static unsafe class GlExtras
     }
 
     /// <summary>Copies the whole of one 2D texture into another of the same size and format.</summary>
-    public static bool CopyTexture(uint from, uint to, int width, int height)
+    public static bool CopyTexture(uint from, uint to, int width, int height) => CopyRegion(from, to, 0, 0, width, height);
+
+    /// <summary>Copies a rectangle of texels between two 2D textures of the same format, to the same place.</summary>
+    public static bool CopyRegion(uint from, uint to, int x, int y, int width, int height)
     {
         if (!CanCopy) return false;
         while (getError() != 0) { }
-        copyImageSubData(from, Texture2D, 0, 0, 0, 0, to, Texture2D, 0, 0, 0, 0, width, height, 1);
+        copyImageSubData(from, Texture2D, 0, x, y, 0, to, Texture2D, 0, x, y, 0, width, height, 1);
         return getError() == 0;
     }
 }

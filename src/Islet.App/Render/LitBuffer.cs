@@ -18,14 +18,21 @@ public sealed unsafe class LitBuffer : IDisposable
     // raylib binds these names to fixed attribute slots when it links a shader
     internal const uint PositionSlot = 0, NormalSlot = 2, ColorSlot = 3;
 
-    public void Upload(ReadOnlySpan<LitVertex> vertices, ReadOnlySpan<ushort> indices = default)
+    /// <summary>
+    /// Fills the buffer. Growing, it makes room for half as much again, unless exactFit (geometry
+    /// uploaded once and then only drawn: the driver's copy is all the memory it takes).
+    /// </summary>
+    public void Upload(ReadOnlySpan<LitVertex> vertices, ReadOnlySpan<ushort> indices = default, bool exactFit = false)
     {
         VertexCount = vertices.Length;
         IndexCount = indices.Length;
         if (VertexCount == 0) return;
         bool wantIndexed = IndexCount > 0;
         if (vao == 0 || VertexCount > vertexCapacity || wantIndexed != indexed || (wantIndexed && IndexCount > indexCapacity))
-            Create(Math.Max(VertexCount, vertexCapacity + vertexCapacity / 2), wantIndexed ? Math.Max(IndexCount, indexCapacity + indexCapacity / 2) : 0);
+        {
+            if (exactFit) Create(VertexCount, wantIndexed ? IndexCount : 0);
+            else Create(Math.Max(VertexCount, vertexCapacity + vertexCapacity / 2), wantIndexed ? Math.Max(IndexCount, indexCapacity + indexCapacity / 2) : 0);
+        }
 
         Rlgl.EnableVertexArray(vao);
         fixed (LitVertex* p = vertices) Rlgl.UpdateVertexBuffer(vbo, p, VertexCount * LitVertex.Stride, 0);

@@ -13,7 +13,7 @@ internal sealed class MeshUploads : IDisposable
 {
     private sealed class Upload
     {
-        public readonly ChunkedGeometry Geometry = new(sharedCorners: false);
+        public readonly ChunkedGeometry Geometry = new(sharedCorners: false, keepCopy: false);
         public MeshBlocks.Block[]? Blocks;
         public int Version = int.MinValue;
         public long LastFrame;

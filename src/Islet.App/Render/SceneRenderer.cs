@@ -196,10 +196,10 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.SetCullFace(CullBack);
                 DrawBatches();
                 Rlgl.SetCullFace(CullFront);
-                layer.End();
+                layerValid = layer.End();
+                if (!layerValid) CacheStatics = false;
                 current = null;
                 Use(lit);
-                layerValid = true;
             }
             else CacheStatics = false;
         }

@@ -16,7 +16,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         public SceneObject? Root;
         public readonly List<MeshRenderer> Members = new();
-        public readonly ChunkedGeometry Geometry = new(sharedCorners: true);
+        public readonly ChunkedGeometry Geometry = new(sharedCorners: true, keepCopy: false);
         /// <summary>Around the members, in the root's frame.</summary>
         public Bounds Bounds = Bounds.Empty;
         public bool Dirty;

@@ -22,8 +22,10 @@ internal sealed unsafe class StaticLayer : IDisposable
     private readonly int colorLoc, depthLoc, heightLoc;
     private readonly uint emptyVao;
     // drawn into, and (where the copy can be had) the copies sampled: sampling a texture that is
-    // also drawn into makes software GL finish all queued drawing first
+    // also drawn into makes software GL finish all queued drawing first. With copies, the colour is
+    // drawn into the shared scratch texture.
     private uint fbo, targetColor, targetDepth, shownColor, shownDepth;
+    private bool sharedColor;
     private int width, height;
 
     public StaticLayer()
@@ -42,24 +44,28 @@ internal sealed unsafe class StaticLayer : IDisposable
     public bool Begin(int w, int h, Color clear)
     {
         if (!Ensure(w, h)) return false;
+        if (sharedColor && !AttachScratch()) return false;
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
         Rlgl.ClearScreenBuffers();
         return true;
     }
 
-    /// <summary>Back to the screen; the picture is ready to be laid down.</summary>
-    public void End()
+    /// <summary>Back to the screen; true when the picture is ready to be laid down.</summary>
+    public bool End()
     {
         Rlgl.DisableFramebuffer();
-        if (shownColor == targetColor) return;
+        if (shownColor == targetColor) return true;
         if (!GlExtras.CopyTexture(targetColor, shownColor, width, height) || !GlExtras.CopyTexture(targetDepth, shownDepth, width, height))
         {
+            // the scratch colour is not ours to keep: no layer then
+            if (sharedColor) return false;
             // sample the drawn textures themselves from now on: slower, but the same picture
             ReleaseShown();
             shownColor = targetColor;
             shownDepth = targetDepth;
         }
+        return true;
     }
 
     /// <summary>Lays the layer's colour and depth over the whole screen (depth test on, cleared depth).</summary>
@@ -90,6 +96,16 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    private bool AttachScratch()
+    {
+        uint scratch = ScratchColor.Get(width, height);
+        if (scratch == 0) return false;
+        Rlgl.FramebufferAttach(fbo, scratch, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (scratch != targetColor && !Rlgl.FramebufferComplete(fbo)) return false;
+        targetColor = scratch;
+        return true;
+    }
+
     private bool Ensure(int w, int h)
     {
         if (fbo != 0 && w == width && h == height) return true;
@@ -98,7 +114,9 @@ internal sealed unsafe class StaticLayer : IDisposable
         // depths kept as the rasteriser's floats, or dynamic things touching the island would test
         // against slightly different depths than when it is drawn straight
         targetDepth = GlExtras.CreateFloatDepthTexture(w, h);
-        targetColor = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        sharedColor = ScratchColor.Available;
+        if (sharedColor) ScratchColor.Join();
+        targetColor = sharedColor ? ScratchColor.Get(w, h) : Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         fbo = Rlgl.LoadFramebuffer();
         if (targetDepth == 0 || targetColor == 0 || fbo == 0)
         {
@@ -127,6 +145,11 @@ internal sealed unsafe class StaticLayer : IDisposable
                 if (d != 0) Rlgl.UnloadTexture(d);
             }
         }
+        if (sharedColor && shownColor == targetColor)
+        {
+            Release();
+            return false;
+        }
         return true;
     }
 
@@ -141,7 +164,9 @@ internal sealed unsafe class StaticLayer : IDisposable
     {
         ReleaseShown();
         // unloading the framebuffer also frees the depth texture attached to it
-        if (targetColor != 0) Rlgl.UnloadTexture(targetColor);
+        if (targetColor != 0 && !sharedColor) Rlgl.UnloadTexture(targetColor);
+        if (sharedColor) ScratchColor.Leave();
+        sharedColor = false;
         if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
         else if (targetDepth != 0) Rlgl.UnloadTexture(targetDepth);
         fbo = targetColor = targetDepth = 0;

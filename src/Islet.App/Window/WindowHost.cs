@@ -84,6 +84,7 @@ public static class WindowHost
         bool firstFrameReported = false, perFrameDone = false, captureFailed = false;
         int targetFps = host.Scene.Clock.TargetFrameRate;
         long allocatedAtStart = 0, allocatedAtSteady = 0;
+        double lastThreadCpu = bench != null ? CpuClock.ThreadMs() : 0, lastProcessCpu = bench != null ? CpuClock.ProcessMs() : 0;
         bool resumed = false;
 
         while (!Raylib.WindowShouldClose() && !signals.Requested)
@@ -99,6 +100,13 @@ public static class WindowHost
             double frameStart = clock.Elapsed.TotalMilliseconds;
             double wallMs = frameStart - lastFrameStart;
             lastFrameStart = frameStart;
+            double threadCpuMs = 0, processCpuMs = 0;
+            if (bench != null)
+            {
+                double t = CpuClock.ThreadMs(), p = CpuClock.ProcessMs();
+                threadCpuMs = t - lastThreadCpu; processCpuMs = p - lastProcessCpu;
+                lastThreadCpu = t; lastProcessCpu = p;
+            }
 
             if (host.Scene.Clock.TargetFrameRate != targetFps && !opts.Uncapped)
             {
@@ -166,15 +174,22 @@ public static class WindowHost
             Raylib.EndDrawing();
 
             if (bench != null && drawn == 1) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            if (bench != null && drawn > 1) bench.Add(cpuMs, wallMs, gameMs, drawMs);
-            if (bench != null && drawn > 1 && bench.Count == bench.SteadyFrom) allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+            if (bench != null && drawn > 1)
+            {
+                bench.Add(new FrameSample
+                {
+                    CpuMs = cpuMs, WallMs = wallMs, GameMs = gameMs, DrawMs = drawMs, ThreadCpuMs = threadCpuMs, ProcessCpuMs = processCpuMs,
+                    Draws3D = minimised ? 0 : renderer.Stats.DrawCalls, CanvasDraws = minimised ? 0 : opts.OverlayDraws?.Invoke() ?? 0,
+                });
+                if (bench.SteadyStarted) allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (capture) break;
             if (bench != null && bench.Full)
             {
                 long now = GC.GetAllocatedBytesForCurrentThread();
                 long perFrame = (now - allocatedAtStart) / Math.Max(1, drawn - 1);
                 long steadyPerFrame = (now - allocatedAtSteady) / Math.Max(1, bench.Count - bench.SteadyFrom);
-                opts.Out.WriteLine(bench.Report(width, height, $"alloc_bytes_per_frame={perFrame} steady_alloc_bytes_per_frame={steadyPerFrame} {renderer.Stats}"));
+                opts.Out.WriteLine(bench.Report(width, height, $"alloc_bytes_per_frame={perFrame} steady_alloc_bytes_per_frame={steadyPerFrame} gc_counts={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} managed_heap_mb={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F1} {renderer.Stats}"));
                 break;
             }
         }

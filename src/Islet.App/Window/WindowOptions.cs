@@ -44,6 +44,8 @@ public sealed class WindowOptions
     public Func<float>? StepOverride;
     /// <summary>Draws the on-screen canvas over the 3D scene, in screen pixels.</summary>
     public Action? DrawOverlay;
+    /// <summary>Draws the overlay issued in the last frame (for benchmarks).</summary>
+    public Func<int>? OverlayDraws;
     /// <summary>Billboard pictures by sprite name, premultiplied alpha (the canvas's sprite cache).</summary>
     public Func<string, Texture2D?>? Sprites;
     /// <summary>

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Islet.App.Render;
+using Raylib_cs;
+
+namespace Islet.App.CanvasDraw;
+
+/// <summary>
+/// The canvas as last drawn, kept offscreen at the window's size in premultiplied colour over
+/// transparent black. Laid over the scene with the same blending the canvas itself uses, it gives the
+/// picture the canvas would have drawn. Parts of it are drawn again as the canvas changes: into the
+/// shared scratch texture, then copied into the kept picture, since software GL makes a draw that
+/// samples a texture it has drawn into wait for all the drawing queued before it.
+/// </summary>
+internal sealed unsafe class CanvasPicture : IDisposable
+{
+    private uint fbo, shown, own, attached;
+    private bool shared;
+    private int width, height;
+    private Matrix4x4 screenProjection;
+
+    public int Width => width;
+    public int Height => height;
+
+    /// <summary>Sized to the screen; false when no offscreen picture can be had (draw straight then).</summary>
+    public bool Ensure(int w, int h)
+    {
+        if (fbo != 0 && w == width && h == height) return true;
+        Release();
+        if (w <= 0 || h <= 0) return false;
+        fbo = Rlgl.LoadFramebuffer();
+        shown = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        shared = ScratchColor.Available;
+        // without copies, the picture is drawn into and sampled from the same texture
+        if (!shared) own = shown;
+        else ScratchColor.Join();
+        width = w;
+        height = h;
+        if (fbo == 0 || shown == 0)
+        {
+            Release();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// From here on, drawing lands in the picture, in screen pixels, through the screen's own
+    /// projection (so its rows are stored bottom first, and laid down turned back); false if it
+    /// cannot. Drawn so, every edge falls on the pixels it falls on in the window.
+    /// </summary>
+    public bool Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint target = shared ? ScratchColor.Get(width, height) : own;
+        if (target == 0) return false;
+        Rlgl.FramebufferAttach(fbo, target, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (target != attached)
+        {
+            if (!Rlgl.FramebufferComplete(fbo)) return false;
+            attached = target;
+        }
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, width, height);
+        // set outright, not through rlgl's matrix stack, which the quads' placements use
+        screenProjection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
+        Rlgl.DisableDepthTest();
+        return true;
+    }
+
+    /// <summary>Only this part (screen pixels, y down) is drawn, cleared first, until <see cref="Keep"/>; flushes what is queued first.</summary>
+    public void Clip(in PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X0, height - r.Y1, r.Width, r.Height);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>What was drawn in this part becomes the picture's.</summary>
+    public void Keep(in PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (shared) GlExtras.CopyRegion(attached, shown, r.X0, height - r.Y1, r.Width, r.Height);
+    }
+
+    /// <summary>Back to the screen.</summary>
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Lays these parts of the picture over the screen, pixel for pixel (premultiplied blending set).</summary>
+    public void Draw(List<PixelRect> parts)
+    {
+        var tex = new Texture2D { Id = shown, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            var r = new Rectangle(p.X0, p.Y0, p.Width, p.Height);
+            Raylib.DrawTexturePro(tex, new Rectangle(p.X0, height - p.Y1, p.Width, -p.Height), r, Vector2.Zero, 0f, Color.White);
+        }
+    }
+
+    private void Release()
+    {
+        if (shown != 0) Rlgl.UnloadTexture(shown);
+        if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+        if (shared) ScratchColor.Leave();
+        fbo = shown = own = attached = 0;
+        shared = false;
+        width = height = 0;
+    }
+
+    public void Dispose() => Release();
+}
