@@ -100,7 +100,7 @@ public sealed partial class GameController
             burst.Position = RenderedBoundsCenter(tile) + new Vector3(0f, 4f, 0f);
             burst.LocalScale = sandExpansionParticlesPrefab.LocalScale;
             burst.LocalRotation = sandExpansionParticlesPrefab.LocalRotation;
-            for (int c = 0; c < 3 && c < burst.ChildCount; c++) PlayParticles(burst.GetChild(c));
+            burst.GetComponent<ParticleBurst>()?.Play();
             Scene.Destroy(burst, 2f);
         }
 
@@ -172,7 +172,8 @@ public sealed partial class GameController
                 piece.LocalPosition = f.LocalPosition;
                 piece.LocalScale = f.LocalScale;
                 piece.LocalRotation = f.LocalRotation;
-                foreach (int child in off) piece.GetChild(child).SetActive(false);
+                var parts = piece.GetComponent<EdgePiece>()!.parts;
+                foreach (int child in off) parts[child].SetActive(false);
             }
         }
     }
