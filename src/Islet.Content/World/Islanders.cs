@@ -45,7 +45,7 @@ public static class Islanders
         hat.AddComponent(new MeshRenderer(hats[i]));
         // after the three hopping parts: the shadow stays on the ground while they bounce
         Shadows.UnderFeet(o, 0.62f);
-        o.AddComponent<Waddle>();
+        o.AddComponent<Waddle>().parts = [body, head, hat];
 
         var agent = o.AddComponent<NavAgent>();
         agent.StoppingDistance = 0.3f;
