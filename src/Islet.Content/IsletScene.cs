@@ -17,7 +17,7 @@ public sealed record BuiltScene(GameController Game, Camera Camera, SceneObject 
 public static class IsletScene
 {
     /// <summary>One grid step of 0.28 local units is 10 world units.</summary>
-    public const float TilesScale = 10f / 0.28f;
+    public const float TilesScale = 10f / GameController.GridStep;
 
     public static BuiltScene Build(Scene scene, GameContent content)
     {
@@ -39,8 +39,11 @@ public static class IsletScene
         var pinch = camObj.AddComponent<CameraController>();
         pinch.minFieldOfView = view.MinFieldOfView;
         pinch.maxFieldOfView = view.MaxFieldOfView;
-        Camera.Main = camera;
-        camObj.AddComponent<DragCamera>();
+        scene.MainCamera = camera;
+        var drag = camObj.AddComponent<DragCamera>();
+        drag.boundsMin = content.PanBounds.Min;
+        drag.boundsMax = content.PanBounds.Max;
+        drag.boundsGrowthPerLevel = content.PanBounds.GrowthPerLevel;
         var framing = CameraRig.AddDesktopControls(camObj, view);
         var sound = SoundSetup.Attach(camObj, content.Sound);
 
@@ -49,7 +52,7 @@ public static class IsletScene
         var tiles = scene.CreateObject("Tiles");
         tiles.LocalScale = new Vector3(TilesScale);
         // tile 0 sits at the world origin
-        var first = new Vector3(-0.363f, 0f, -0.49f) * TilesScale;
+        var first = content.Island.FirstTile * TilesScale;
         tiles.LocalPosition = new Vector3(-first.X, 0f, -first.Z);
         var buildings = scene.CreateObject("Buildings");
         var people = scene.CreateObject("People");
@@ -119,6 +122,13 @@ public static class IsletScene
         game.handsSection = hud.HandsSection;
         game.labelGrey = content.Ui.LabelGrey;
         game.labelRed = content.Ui.LabelRed;
+        game.tutorialPrompts = content.TutorialPrompts;
+        game.startingCapacity = content.Island.StartingCapacity;
+        game.startingSand = content.Island.StartingSand;
+        game.startingWood = content.Island.StartingWood;
+        game.startingStone = content.Island.StartingStone;
+        game.originalTilePosition = content.Island.FirstTile;
+        game.storageCapacityStep = content.StorageCapacityStep;
 
         // the islet's spots, and their build markers over everything else on the canvas but the pop-ups
         var spots = RockyIslet.Build(scene, content.Spots);

@@ -87,11 +87,11 @@ public sealed class Bot
         if (!G.canTapTileOrWave) return null;
         if (kind != BotKind.Idle)
         {
-            int step = G.Ftue;
-            if (step == 2 && EmptyTile() is int first) return Tap("tap-tile", first);
-            if (step == 9 && G.didCallFinalFTUE && AnyBuilding() is int built) return Tap("tap-building", built);
-            // tiles take taps from the tutorial's step 2 on
-            if (step >= 2 && Now >= buildingsQuietUntil)
+            var step = TutorialSteps.At(G.Ftue);
+            if (step?.EndsOn == TutorialMove.OpenPurchasePanel && EmptyTile() is int first) return Tap("tap-tile", first);
+            if (step?.EndsOn == TutorialMove.TapBuilding && G.didCallFinalFTUE && AnyBuilding() is int built) return Tap("tap-building", built);
+            // tiles take taps once the tutorial has pointed at one
+            if (TutorialSteps.TilesTappable(G.Ftue) && Now >= buildingsQuietUntil)
             {
                 if (PurchaseAffordable() && EmptyTile() is int empty) return TapTile("tap-tile", empty);
                 if (CheapestUpgrade() is int tile) return TapTile("tap-building", tile);

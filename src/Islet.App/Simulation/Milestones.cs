@@ -1,4 +1,5 @@
 using Islet.Content.Data;
+using Islet.Game.Core;
 
 namespace Islet.App.Simulation;
 
@@ -10,10 +11,10 @@ public static class Milestones
     public static List<Milestone> For(GameContent content)
     {
         var list = new List<Milestone>();
-        for (int step = 1; step <= 10; step++)
+        for (int step = 1; step <= TutorialSteps.Finished; step++)
         {
             int s = step;
-            list.Add(new Milestone($"tutorial_step_{s}", s == 10 ? "tutorial done" : $"tutorial step {s}", x => x.Tutorial >= s));
+            list.Add(new Milestone($"tutorial_step_{s}", s == TutorialSteps.Finished ? "tutorial done" : $"tutorial step {s}", x => x.Tutorial >= s));
         }
         // a fresh game stands at level 1; each table entry pays for one more
         int topBeach = 1 + content.Expansion.Table.Length;

@@ -127,7 +127,7 @@ public static class WindowHost
             icon.SetWhenReady();
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-            var camera = Camera.Main;
+            var camera = host.Scene.MainCamera;
             if (camera != null && width > 0 && height > 0)
             {
                 camera.ScreenWidth = width;
@@ -151,7 +151,7 @@ public static class WindowHost
             if (!minimised)
             {
                 Raylib.ClearBackground(ImmediateMode.ToColor(renderer.Settings.Horizon));
-                camera = Camera.Main;
+                camera = host.Scene.MainCamera;
                 double drawStart = clock.Elapsed.TotalMilliseconds;
                 if (camera != null && camera.IsAlive) renderer.Draw(host.Scene, camera);
                 Rlgl.DrawRenderBatchActive();

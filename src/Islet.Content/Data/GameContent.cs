@@ -1,10 +1,15 @@
+using Islet.Game.Core;
 using System.Numerics;
 
 namespace Islet.Content.Data;
 
 public sealed record WaveTuning(float[] SpeedTable, float[] CountdownTable, int[] SandTable, int[] WoodTable, int[] StoneTable, int[] PricesTable, int SpawnOdds);
 
-public sealed record PurchaseEntry(int Kind, string Name, string Description, string Icon, int Sand, int Wood, int Stone);
+public sealed record PurchaseEntry(int Kind, string Name, string Description, string Icon, int Sand, int Wood, int Stone)
+{
+    /// <summary>How many buildings must stand before the entry is offered.</summary>
+    public int ShownFromBuildings { get; init; }
+}
 
 /// <summary>A building kind's tables; ModelLevels are the levels at which it puts up its next look.</summary>
 public sealed record BuildingTuning(int MaxLevel, int[] SandAmounts, int[] WoodAmounts, int[] StoneAmounts, int[] EffectTable, int[] ModelLevels);
@@ -13,7 +18,11 @@ public sealed record BuildingTuning(int MaxLevel, int[] SandAmounts, int[] WoodA
 public sealed record HappinessTuning(int HouseDecrease, int TempleIncrease, int[] SmallIslandScores, int[] FaceSpeeds);
 
 /// <summary>Sand costs of the beach expansions: the first, then one per later level.</summary>
-public sealed record ExpansionTuning(int FirstCost, int[] Table);
+public sealed record ExpansionTuning(int FirstCost, int[] Table)
+{
+    /// <summary>The sand slider is full at this share of the cost.</summary>
+    public float SliderFullAt { get; init; }
+}
 
 /// <summary>
 /// The building pop-ups' texts and colours; ValueSprites picture what an upgrade improves, by kind
@@ -60,6 +69,21 @@ public sealed record GameContent(
     /// <summary>Refusals, counters, flying icons, wave readiness and pop-up words.</summary>
     public FeedbackTuning Feedback { get; init; } = null!;
 
+    /// <summary>Where a drag may take the camera.</summary>
+    public PanBounds PanBounds { get; init; } = null!;
+
+    /// <summary>A fresh game's cap and materials, and the first tile's place.</summary>
+    public IslandTuning Island { get; init; } = null!;
+
+    /// <summary>Seconds between a firepit's payouts.</summary>
+    public float PayoutInterval { get; init; }
+
+    /// <summary>What a storage adds to the cap when it is bought.</summary>
+    public int StorageCapacityStep { get; init; }
+
+    /// <summary>The totals that ask for the tutorial's coin and material panels.</summary>
+    public TutorialPrompts TutorialPrompts { get; init; } = null!;
+
     /// <summary>The starting view and the desktop camera controls.</summary>
     public CameraTuning Camera { get; init; } = null!;
 
@@ -80,7 +104,7 @@ public sealed record GameContent(
         var b = ContentFile.Load(directory, "buildings.json");
         var purchases = b.Objects("purchase", 3).Select(e => new PurchaseEntry(
             e.Int("kind"), e.String("name"), e.String("description"), e.String("icon"),
-            e.Int("sand"), e.Int("wood"), e.Int("stone"))).ToList();
+            e.Int("sand"), e.Int("wood"), e.Int("stone")) { ShownFromBuildings = AtLeast(e, "shownFromBuildings", 0) }).ToList();
 
         var e2 = ContentFile.Load(directory, "expansion.json");
         var h = ContentFile.Load(directory, "happiness.json");
@@ -89,20 +113,26 @@ public sealed record GameContent(
         var sp = ContentFile.Load(directory, "spots.json");
         var an = ContentFile.Load(directory, "analytics.json");
 
+        // in file order, so that the first fault found is the first in the file
+        var tent = Building(b.Object("tent"), "happinessTable", TentLooks);
+        var firepit = Building(b.Object("firepit"), "templeCoinsAmountTable", FirepitLooks);
         return new GameContent(
-            waves, purchases,
-            Building(b.Object("tent"), "happinessTable", TentLooks),
-            Building(b.Object("firepit"), "templeCoinsAmountTable", FirepitLooks),
+            waves, purchases, tent, firepit,
             Building(b.Object("storage"), "storageTable", StorageLooks),
-            new ExpansionTuning(e2.Int("firstExpansionCost"), e2.Ints("expansionTable", 5)),
+            ExpansionOf(e2),
             new HappinessTuning(h.Int("houseDecreaseHappyAmount"), h.Int("templeIncreaseHappyAmount"), h.Ints("smallIslandScores", 3), h.Ints("faceSpeeds", 4)),
-            t.Strings("stepTexts", 10), t.Strings("stepTips", 10), t.String("continueText"),
+            t.Strings("stepTexts", TutorialSteps.Count), t.Strings("stepTips", TutorialSteps.Count), t.String("continueText"),
             new UiTuning(u.Color("labelGrey"), u.Color("labelRed"), u.Strings("happySprites", 4), u.String("expandText"), Panels(u.Object("panels")), u.String("saveFailedNote")),
             SpotsOf(sp), AnalyticsOf(an))
         {
             Sound = SoundTuning.Load(directory),
             Feedback = FeedbackTuning.Load(directory),
             Camera = CameraTuning.Load(directory),
+            TutorialPrompts = TutorialTuning.Load(t, waves, firepit),
+            Island = IslandTuning.Load(directory),
+            PanBounds = PanBounds.Load(directory),
+            PayoutInterval = Above(b.Object("firepit"), "payoutInterval", 0f),
+            StorageCapacityStep = AtLeast(b.Object("storage"), "capacityOnPurchase", 1),
         };
     }
 
@@ -115,6 +145,31 @@ public sealed record GameContent(
 
     /// <summary>How many upgraded looks each kind has besides its first (the scene authors them).</summary>
     public const int TentLooks = 3, FirepitLooks = 3, StorageLooks = 1;
+
+    // one cost per expansion after the first, up to the top beach level
+    private static ExpansionTuning ExpansionOf(ContentFile f)
+    {
+        int later = GameController.MaxBeachLevel - 1;
+        var table = f.Ints("expansionTable", later);
+        if (table.Length != later) throw new ContentException(f.FileName, "expansionTable", $"must hold exactly {later} costs, one per expansion after the first");
+        float full = f.Float("sliderFullAt");
+        if (!(full >= 1f)) throw new ContentException(f.FileName, "sliderFullAt", "must be at least 1, or the slider fills before the button shows");
+        return new ExpansionTuning(f.Int("firstExpansionCost"), table) { SliderFullAt = full };
+    }
+
+    private static int AtLeast(ContentFile f, string field, int min)
+    {
+        int v = f.Int(field);
+        if (v < min) throw new ContentException(f.FileName, f.FieldPath(field), $"must be at least {min}");
+        return v;
+    }
+
+    private static float Above(ContentFile f, string field, float min)
+    {
+        float v = f.Float(field);
+        if (!(v > min)) throw new ContentException(f.FileName, f.FieldPath(field), $"must be above {min}");
+        return v;
+    }
 
     private static SpotTuning SpotsOf(ContentFile f)
     {

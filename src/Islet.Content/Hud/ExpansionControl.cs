@@ -15,6 +15,7 @@ public static class ExpansionControl
         var control = root.AddComponent<BeachExpansionController>();
         control.expansionTable = content.Expansion.Table;
         control.firstExpansionCost = content.Expansion.FirstCost;
+        control.sliderFullAt = content.Expansion.SliderFullAt;
 
         // rays first, so they draw behind the button
         var rays = Ui.Image(root, "Rays", "rays", new Vector2(1f, 0.5f), new Vector2(-60f, 10f), new Vector2(190f, 190f));
@@ -32,7 +33,7 @@ public static class ExpansionControl
 
         // where the price lies on the bar (it is full only past the price), and the price above it
         var look = bg.Object.AddComponent<SandBarLook>();
-        float at = 250f / BeachExpansionController.SliderFullAt;
+        float at = 250f / content.Expansion.SliderFullAt;
         var mark = Ui.Image(bg.Object, "Price Mark", "white", new Vector2(0f, 0.5f), new Vector2(at, 0f), new Vector2(4f, 40f), Ui.Colour("#3B2F2F", 0.8f));
         mark.PreserveAspect = false;
         look.markText = Ui.Label(bg.Object, "Price Text", "", new Vector2(0f, 0.5f), new Vector2(at, 34f), new Vector2(70f, 28f), 20f, colour: Ui.White);

@@ -33,6 +33,7 @@ public static class PurchasePanel
         panel.sandNeeded = entries.Select(e => e.Sand).ToArray();
         panel.woodNeeded = entries.Select(e => e.Wood).ToArray();
         panel.stoneNeeded = entries.Select(e => e.Stone).ToArray();
+        panel.shownFromBuildings = entries.Select(e => e.ShownFromBuildings).ToArray();
 
         var cardObj = card.Object;
         Ui.Label(cardObj, "Title", look.PurchaseTitle, new Vector2(0.5f, 1f), new Vector2(0f, -38f), new Vector2(420f, 46f), 34f);

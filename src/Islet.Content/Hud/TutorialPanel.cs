@@ -2,6 +2,7 @@ using System.Numerics;
 using Islet.Content.Data;
 using Islet.Engine.Canvas;
 using Islet.Engine.Scene;
+using Islet.Game.Core;
 using Islet.Game.Ui;
 
 namespace Islet.Content.Hud;
@@ -13,7 +14,7 @@ namespace Islet.Content.Hud;
 /// </summary>
 public static class TutorialPanel
 {
-    public const int Steps = 10;
+    public const int Steps = TutorialSteps.Count;
 
     private static readonly Vector2 CardSize = new(620f, 540f);
     private static readonly Vector4 Muted = Ui.Colour("#8A7560");

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Islet.Content.Data;
 using Islet.Engine.Media;
@@ -20,11 +21,13 @@ public sealed class Buildings
 
     private readonly int layer;
     private readonly Template coinLabel;
+    private readonly float payoutInterval;
 
     public Buildings(Scene scene, GameContent content, Template coinLabel)
     {
         layer = scene.Layers.IndexOf("Buildings");
         this.coinLabel = coinLabel;
+        payoutInterval = content.PayoutInterval;
         var tents = Enumerable.Range(0, GameContent.TentLooks + 1).Select(i => TentLook(i, content.Tent)).ToArray();
         var pits = Enumerable.Range(0, GameContent.FirepitLooks + 1).Select(i => FirepitLook(i, content.Firepit)).ToArray();
         var stores = Enumerable.Range(0, GameContent.StorageLooks + 1).Select(i => StorageLook(i, content.Storage)).ToArray();
@@ -83,6 +86,7 @@ public sealed class Buildings
         var look = FirepitLooks.Get(i);
         var bc = Root(o, 2, t, look.Mesh, new Vector3(0f, look.ColliderSize.Y / 2f, 0f), look.ColliderSize, look.Height);
         bc.templeCoinsAmountTable = t.EffectTable;
+        bc.payoutInterval = payoutInterval;
         Trim(o, i, t, look.ColliderSize);
         if (look.Benches != null) HelpPart(o, bc, "Benches", look.Benches, new Vector3(0f, 0.4f, 0f), new Vector3(7.8f, 0.8f, 2.8f));
         Flame(o, look.FlameAt, look.FlameScale);
@@ -106,7 +110,7 @@ public sealed class Buildings
         LevelTrim.Add(o, first, new Vector2(footprint.X, footprint.Z) * 0.5f, last - first);
     }
 
-    private static readonly Dictionary<float, Mesh> glows = new();
+    private static readonly ConcurrentDictionary<float, Mesh> glows = new();
 
     // the fire's warm pool of light on the sand round it, over the shadow
     private static void Glow(SceneObject o, float radius)
@@ -125,7 +129,7 @@ public sealed class Buildings
                 }
                 b.ConvexFace(ring, Vector3.UnitY, Vector4.Lerp(Palette.SandTop, Palette.FlameInner, pass == 0 ? 0.22f : 0.4f));
             }
-            glows[radius] = mesh = b.ToMesh("firelight");
+            mesh = glows.GetOrAdd(radius, b.ToMesh("firelight"));
         }
         var glow = o.Scene.CreateObject("Firelight", o);
         glow.AddComponent(new MeshRenderer(mesh)).IsStatic = true;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Numerics;
 using Islet.Engine.Media;
@@ -42,7 +43,7 @@ public sealed class LevelTrim : Component
 
     private const string Pennant = "Pennant";
     private static readonly Vector4[] cloths = [Palette.Flag, Palette.Teal, Palette.Coin, Palette.Leaf, Palette.Stripe];
-    private static readonly Dictionary<int, Mesh> meshes = new();
+    private static readonly ConcurrentDictionary<int, Mesh> meshes = new();
 
     /// <summary>
     /// Adds the trim to a building look: count pennants (hidden until their level comes) on the
@@ -74,6 +75,6 @@ public sealed class LevelTrim : Component
         Shapes.FlagPole(b, Vector3.Zero, 2.2f, cloths[i % cloths.Length], 0.8f);
         b.Color = Palette.StoneDark;
         b.Prism(Vector3.Zero, 0.28f, 0.18f, 6);
-        return meshes[i] = b.ToMesh("pennant");
+        return meshes.GetOrAdd(i, b.ToMesh("pennant"));
     }
 }

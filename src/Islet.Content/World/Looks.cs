@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Islet.Engine.Media;
 using Islet.Engine.Scene;
 
@@ -8,14 +10,16 @@ namespace Islet.Content.World;
 public static class Looks
 {
     private static Mesh[]? tileMeshes;
-    private static int tileCount;
+    // counted per scene, so a session's shades never depend on an earlier session's tiles
+    private static readonly ConditionalWeakTable<Scene, StrongBox<int>> tileCounts = new();
 
     /// <summary>A sand block with a lighter top; three shades so the island doesn't look tiled.</summary>
     public static void Tile(SceneObject o, float u)
     {
         tileMeshes ??= Enumerable.Range(0, 3).Select(i => TileMesh(u, i)).ToArray();
         // the choice depends only on creation order, so a run stays repeatable
-        var mr = o.AddComponent(new MeshRenderer(tileMeshes[tileCount++ % 3]));
+        var made = tileCounts.GetValue(o.Scene, static _ => new StrongBox<int>());
+        var mr = o.AddComponent(new MeshRenderer(tileMeshes[made.Value++ % 3]));
         mr.IsStatic = true;
     }
 
@@ -34,7 +38,7 @@ public static class Looks
         return b.ToMesh("tile " + variant);
     }
 
-    private static readonly Dictionary<(Vector3, Vector3), Mesh> strips = new();
+    private static readonly ConcurrentDictionary<(Vector3, Vector3), Mesh> strips = new();
 
     /// <summary>A wet-sand band sloping from the tile's edge into the water, with a few pebbles.</summary>
     public static void BeachStrip(SceneObject o, Vector3 outDir, Vector3 along, float half, float u)
@@ -50,7 +54,7 @@ public static class Looks
             Quad(b, P(-half, far, -1.8f), P(half, far, -1.8f), P(half, far + 5f * u, -0.78f), P(-half, far + 5f * u, -0.78f), outDir, Palette.Shallows);
             Quad(b, P(-half, mid, -0.78f), P(half, mid, -0.78f), P(half, far + 5f * u, -0.78f), P(-half, far + 5f * u, -0.78f), outDir, Palette.Shallows);
             mesh = b.ToMesh("beach strip");
-            strips[(outDir, along)] = mesh;
+            mesh = strips.GetOrAdd((outDir, along), mesh);
         }
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
 
@@ -67,7 +71,7 @@ public static class Looks
                 Vector3 P(float a, float d) => along * a + outDir * (half + SurfLine * u + d) + new Vector3(0f, SurfHeight * u, 0f);
                 Quad(b, P(a0, -w0), P(a1, -w1), P(a1, w1), P(a0, w0), outDir, Palette.Surf);
             }
-            stripFoam[(outDir, along)] = foam = b.ToMesh("surf");
+            foam = stripFoam.GetOrAdd((outDir, along), b.ToMesh("surf"));
         }
         var line = o.Scene.CreateObject("Surf", o);
         line.AddComponent(new MeshRenderer(foam));
@@ -76,7 +80,7 @@ public static class Looks
 
     // where the foam line lies: a little past where the shallows meet the wet sand, just above them
     private const float SurfLine = 2.3f, SurfHeight = -0.73f;
-    private static readonly Dictionary<(Vector3, Vector3), Mesh> stripFoam = new(), capFoam = new();
+    private static readonly ConcurrentDictionary<(Vector3, Vector3), Mesh> stripFoam = new(), capFoam = new();
 
     // a quad whose front faces up-and-outwards, whichever way the corners were listed
     private static void Quad(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector3 d, Vector3 outDir, Vector4 colour)
@@ -86,7 +90,7 @@ public static class Looks
         else b.Quad(a, c1, c2, d, colour);
     }
 
-    private static readonly Dictionary<(Vector3, Vector3), Mesh> caps = new();
+    private static readonly ConcurrentDictionary<(Vector3, Vector3), Mesh> caps = new();
 
     /// <summary>A quarter round of beach at the tile's corner between outDir and endDir.</summary>
     public static void CornerCap(SceneObject o, Vector3 outDir, Vector3 endDir, float half, float u)
@@ -115,7 +119,7 @@ public static class Looks
                 Quad(b, w0, w1, s1, s0, outDir, Palette.Shallows);
             }
             mesh = b.ToMesh("beach corner");
-            caps[(outDir, endDir)] = mesh;
+            mesh = caps.GetOrAdd((outDir, endDir), mesh);
         }
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
 
@@ -133,7 +137,7 @@ public static class Looks
                 Vector3 P(float a, float d) => D(a) * (SurfLine * u + d) + new Vector3(0f, SurfHeight * u, 0f);
                 Quad(b, P(a0, -w0), P(a1, -w1), P(a1, w1), P(a0, w0), outDir, Palette.Surf);
             }
-            capFoam[(outDir, endDir)] = foam = b.ToMesh("surf corner");
+            foam = capFoam.GetOrAdd((outDir, endDir), b.ToMesh("surf corner"));
         }
         var line = o.Scene.CreateObject("Surf", o);
         line.LocalPosition = at;
@@ -147,7 +151,7 @@ public static class Looks
         else b.Triangle(a, c1, c2, colour);
     }
 
-    private static readonly Dictionary<int, Mesh> decorations = new();
+    private static readonly ConcurrentDictionary<int, Mesh> decorations = new();
 
     /// <summary>A small beach decoration: a starfish, a rock pair or a tuft of beach grass.</summary>
     public static void Decoration(SceneObject o, Vector3 outDir, Vector3 along, float half, float u, int kind)
@@ -174,7 +178,7 @@ public static class Looks
                     break;
             }
             mesh = b.ToMesh("decoration");
-            decorations[kind] = mesh;
+            mesh = decorations.GetOrAdd(kind, mesh);
         }
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Islet.Engine.Media;
 using Islet.Engine.Scene;
@@ -25,7 +26,7 @@ public static class Shadows
     /// <summary>How far a shadow may reach from its tile's centre: it stays on its own tile.</summary>
     private const float TileReach = 4.85f;
 
-    private static readonly Dictionary<(Vector3, Vector3), Mesh> footprints = new();
+    private static readonly ConcurrentDictionary<(Vector3, Vector3), Mesh> footprints = new();
 
     /// <summary>
     /// A building's shadow on its tile: its footprint (a box round centre, half-size half.X by
@@ -42,7 +43,7 @@ public static class Shadows
             var at = new Vector2(centre.X, centre.Z);
             Sweep(b, at, half + new Vector2(0.45f), size.Y * 0.8f, 0.05f, OnSandRim);
             Sweep(b, at, half + new Vector2(0.1f), size.Y * 0.7f, 0.08f, OnSand);
-            footprints[key] = mesh = b.ToMesh("building shadow");
+            mesh = footprints.GetOrAdd(key, b.ToMesh("building shadow"));
         }
         var o = building.Scene.CreateObject("Shadow", building);
         o.AddComponent(new MeshRenderer(mesh)).IsStatic = true;

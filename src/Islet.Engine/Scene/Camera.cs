@@ -12,10 +12,8 @@ public sealed class Camera : Component
     public float Near = 0.3f, Far = 2000f;
     public int ScreenWidth = 1280, ScreenHeight = 720;
 
-    public static Camera? Main { get; set; }
-
-    protected internal override void Awake() { Main ??= this; }
-    protected internal override void OnDestroy() { if (Main == this) Main = null; }
+    protected internal override void Awake() { Scene.MainCamera ??= this; }
+    protected internal override void OnDestroy() { if (Scene.MainCamera == this) Scene.MainCamera = null; }
 
     public float Aspect => ScreenHeight > 0 ? ScreenWidth / (float)ScreenHeight : 1f;
 

@@ -18,6 +18,8 @@ public sealed class Scene
     public GameRandom Random { get; set; }
     /// <summary>Free-form services a host offers (camera, audio, input...), looked up by type.</summary>
     public ServiceRegistry Services { get; } = new();
+    /// <summary>The camera the scene is seen through: the first made, unless the host names another.</summary>
+    public Camera? MainCamera { get; set; }
 
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> updaters = new();

@@ -15,11 +15,7 @@ public sealed partial class GameController
         var colour = labelGrey;
         if (total >= craftingMaxCapacity)
         {
-            if (Ftue == 7)
-            {
-                Store.SetInt(StoreKeys.MaxFtue, 1);
-                StartSequence(PreFTUE(0.5f));
-            }
+            TutorialMaterialAtCap();
             total = craftingMaxCapacity;
             colour = labelRed;
         }

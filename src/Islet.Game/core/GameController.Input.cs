@@ -50,7 +50,7 @@ public sealed partial class GameController
 
     private bool CastFromScreen(Vector2 screen, out RaycastHit hit)
     {
-        var cam = Camera.Main;
+        var cam = Scene.MainCamera;
         if (cam == null) { hit = default; return false; }
         return physics.Raycast(cam.ScreenPointToRay(screen), float.PositiveInfinity, tilesLayerMask, out hit);
     }
@@ -82,7 +82,7 @@ public sealed partial class GameController
             waterHitPos = hit.Point;
             GoWaterTapParticle();
             StartSequence(waterController.GoSingleWave(obj.Name, hit.Point));
-            if (Ftue == 0) handsSection.GetChild(0).SetActive(false);
+            TutorialSeaTapped();
         }
         else if (isBuilding)
         {
@@ -91,7 +91,7 @@ public sealed partial class GameController
         }
         else if (tile != null)
         {
-            if (Ftue < 2)
+            if (!TutorialSteps.TilesTappable(Ftue))
             {
                 canTapTileOrWave = true;
                 return;

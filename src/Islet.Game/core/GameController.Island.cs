@@ -72,11 +72,7 @@ public sealed partial class GameController
     /// <summary>Adds one ring of tiles round the island. Its first step runs as soon as it starts.</summary>
     public IEnumerator ExpandBeach()
     {
-        if (Ftue == 8)
-        {
-            Store.SetInt(StoreKeys.Ftue, 9);
-            handsSection.GetChild(3).SetActive(false);
-        }
+        AdvanceTutorial(TutorialMove.StartExpansion, this);
         HapticFeedback.HapticFeedbackAndroid(Scene);
         expansionController.isExpanding = true;
 

@@ -17,10 +17,10 @@ public sealed partial class GameController
 
         craftingMaxCapacity = Store.GetInt(StoreKeys.CraftingMaxCapacity);
         // 0 is a fresh save; anything below the starting cap a damaged one
-        if (craftingMaxCapacity < StartingCapacity)
+        if (craftingMaxCapacity < startingCapacity)
         {
-            craftingMaxCapacity = StartingCapacity;
-            Store.SetInt(StoreKeys.CraftingMaxCapacity, StartingCapacity);
+            craftingMaxCapacity = startingCapacity;
+            Store.SetInt(StoreKeys.CraftingMaxCapacity, startingCapacity);
         }
 
         coins = Store.GetInt(StoreKeys.Coins);
@@ -31,11 +31,11 @@ public sealed partial class GameController
         }
         coinsText.Value = "x" + coins;
 
-        totalSand = LoadMaterial(StoreKeys.Sand, 10);
+        totalSand = LoadMaterial(StoreKeys.Sand, startingSand);
         UpdateSandValue(0);
-        totalWood = LoadMaterial(StoreKeys.Wood, 40);
+        totalWood = LoadMaterial(StoreKeys.Wood, startingWood);
         UpdateWoodValue(0);
-        totalStone = LoadMaterial(StoreKeys.Stone, 50);
+        totalStone = LoadMaterial(StoreKeys.Stone, startingStone);
         UpdateStoneValue(0);
 
         beachLevel = Store.GetInt(StoreKeys.BeachLevel);
@@ -47,10 +47,9 @@ public sealed partial class GameController
         CheckWaveUpgrades();
         CheckHappinessEffects();
 
-        // the step-8 panel compares the sand with the next expansion cost, which must be known by now
+        // the expansion step's panel compares the sand with the next expansion cost, which must be known by now
         expansionController.SetSlider();
-        int step = Ftue;
-        if (step != 3 && step != 7 && step != 9) CheckFTUE();
+        if (TutorialSteps.PanelOnStart(Ftue)) CheckFTUE();
     }
 
     private int LoadMaterial(string key, int fresh)
@@ -94,21 +93,6 @@ public sealed partial class GameController
             // the label only changes with the count; no string per frame
             shownPopulation = population;
             populationText.Value = "x" + population;
-        }
-    }
-
-    private void UpdateTutorialPrompts()
-    {
-        int step = Ftue;
-        if (step == 9 && !didCallFinalFTUE && totalSand >= 28 && totalWood >= 22 && totalStone >= 44)
-        {
-            didCallFinalFTUE = true;
-            StartSequence(PreFTUE(1f));
-        }
-        if (step == 6 && !didCallWaveUpgradeFTUE && coins >= 5)
-        {
-            didCallWaveUpgradeFTUE = true;
-            StartSequence(PreFTUE(1f));
         }
     }
 }

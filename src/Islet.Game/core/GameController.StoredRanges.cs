@@ -11,8 +11,7 @@ namespace Islet.Game.Core;
 public sealed partial class GameController
 {
     public const int MaxBeachLevel = 6;
-    public const int LastTutorialStep = 10;
-    public const int StartingCapacity = 100;
+    public const int LastTutorialStep = TutorialSteps.Finished;
     private const int LastBuildingKind = 3;
 
     private void KeepStoredProgressInRange()

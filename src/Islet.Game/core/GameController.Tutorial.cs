@@ -9,15 +9,15 @@ namespace Islet.Game.Core;
 
 public sealed partial class GameController
 {
-    /// <summary>Shows the panel of the current step, unless the tutorial is over, a panel already shows, or step 8 lacks the sand.</summary>
+    /// <summary>Shows the panel of the current step, unless the tutorial is over, a panel already shows, or the expansion step lacks the sand.</summary>
     public void CheckFTUE()
     {
-        int step = Ftue;
-        if (step > 9 || ftueSection.ActiveSelf) return;
-        if (step == 8 && totalSand < expansionController.maxSandToExpand) return;
+        var step = TutorialSteps.At(Ftue);
+        if (step == null || ftueSection.ActiveSelf) return;
+        if (step.AskedBy == PanelAsk.ExpandButton && totalSand < expansionController.maxSandToExpand) return;
         // one pop-up at a time: a step's panel waits for the building pop-up to close, except the
         // step that explains the purchase panel over it
-        if (BuildingPopUpOpen && step != 3)
+        if (BuildingPopUpOpen && !step.OverPurchasePanel)
         {
             if (!tutorialWaitsForPopUp)
             {
@@ -28,10 +28,10 @@ public sealed partial class GameController
         }
         canTapTileOrWave = false;
         ftueSection.SetActive(true);
-        ftueSection.GetComponent<FTUEController>()!.SetContents(step);
-        if (step == 4)
+        ftueSection.GetComponent<FTUEController>()!.SetContents(step.Panel);
+        if (step.LiftsHappiness)
         {
-            // the happiness indicator is what step 4 talks about: draw it above the dimmer
+            // the happiness indicator is what this step talks about: draw it above the dimmer
             var mood = happyText.Object.Parent!;
             mood.SetParent(UICanvas);
             mood.SetAsLastSibling();
@@ -61,29 +61,116 @@ public sealed partial class GameController
     /// <summary>After a panel has faded out: shows the step's hand and puts the happiness indicator back.</summary>
     public void ContinueAfterFTUE()
     {
-        int step = Ftue;
+        var step = TutorialSteps.At(Ftue);
         handsSection.SetActive(true);
-        // past step 9 no hand is due: a building tapped while the last panel faded has ended the tutorial
-        if (step <= 9 && step != 1 && step != 4 && step != 5 && step != 7)
+        // once finished no hand is due: a building tapped while the last panel faded has ended the tutorial
+        if (step?.Hand is { } hand)
         {
-            int w = step;
-            switch (step)
-            {
-                case 2: w = 1; break;
-                case 3: w = 2; break;
-                case 6: w = 5; handsSection.SetAsLastSibling(); break;
-                case 8: w = 3; handsSection.SetAsLastSibling(); break;
-                case 9: w = 4; handsSection.SetAsFirstSibling(); break;
-            }
-            ShowHand(handsSection.GetChild(w));
+            if (step.HandsOrder == HandsOrder.OnTop) handsSection.SetAsLastSibling();
+            else if (step.HandsOrder == HandsOrder.Beneath) handsSection.SetAsFirstSibling();
+            ShowHand(Hand(hand));
         }
-        if (step == 4)
+        if (step?.LiftsHappiness == true)
         {
             var mood = happyText.Object.Parent!;
             mood.SetParent(coinsText.Object.Parent);
             mood.SetAsFirstSibling();
         }
     }
+
+    /// <summary>
+    /// Ends the current step if this action is the one it waits for (a purchase: of that kind):
+    /// hides the step's hand, stores the next step and asks for the next panel when the table says
+    /// so, hosted by the actor or by this controller. False when the action ends no step.
+    /// </summary>
+    public bool AdvanceTutorial(TutorialMove move, Component actor, int kind = 0)
+    {
+        var step = TutorialSteps.At(Ftue);
+        if (step == null || !TutorialSteps.EndsOn(step, move, kind)) return false;
+        if (step.EndNeedsAskThisRun && !AskedThisRun(step)) return false;
+        if (step.HidesOnEnd is { } hand) HideHand(hand);
+        int next = step.Number + 1;
+        Store.SetInt(StoreKeys.Ftue, next);
+        if (TutorialSteps.IsOver(next)) AnalyticsManager.instance?.FTUEFinished();
+        if (step.NextAfter is { } wait)
+        {
+            if (step.NextHostedByActor) actor.StartSequence(PreFTUE(wait));
+            else CallPrePreFTUE(wait);
+        }
+        return true;
+    }
+
+    public SceneObject Hand(TutorialHand hand) => handsSection.GetChild((int)hand);
+
+    public void HideHand(TutorialHand hand) => Hand(hand).SetActive(false);
+
+    /// <summary>Sets what a following hand points at.</summary>
+    public void AimHand(TutorialHand hand, SceneObject target) =>
+        Hand(hand).GetComponent<HandFTUEController>()!.followMe = target;
+
+    /// <summary>A sea tap hides the sea hand while that is the step's hint.</summary>
+    public void TutorialSeaTapped()
+    {
+        if (TutorialSteps.At(Ftue) is { SeaTapHidesHand: true, Hand: { } hand }) HideHand(hand);
+    }
+
+    /// <summary>The purchase panel opened: at the step that buys from it, its hand points at the first build button, above the panel.</summary>
+    public void TutorialPurchasePanelOpened(SceneObject firstBuildButton)
+    {
+        var step = TutorialSteps.At(Ftue);
+        if (step?.OverPurchasePanel != true) return;
+        AimHand(step.Hand!.Value, firstBuildButton);
+        handsSection.SetAsLastSibling();
+    }
+
+    /// <summary>A building went up: while the tutorial runs, the firepit hand follows the newest firepit.</summary>
+    public void TutorialBuildingPlaced(int kind, SceneObject building)
+    {
+        if (kind == TutorialSteps.FollowedKind && !TutorialSteps.IsOver(Ftue)) AimHand(TutorialHand.Firepit, building);
+    }
+
+    /// <summary>Whether closing the step's panel gives the taps back (not while the purchase panel it explains is open).</summary>
+    public bool TutorialPanelClosingFreesTaps() => TutorialSteps.At(Ftue)?.OverPurchasePanel != true;
+
+    /// <summary>The purchase panel may offer its third entry: a counter reached its cap during the step that unlocks it.</summary>
+    public bool StorageEntryUnlocked => Store.GetInt(StoreKeys.MaxFtue) == 1;
+
+    /// <summary>A material counter reached its cap: at the step asked for by that, the storage entry is unlocked and the panel asked for.</summary>
+    private void TutorialMaterialAtCap()
+    {
+        var step = TutorialSteps.At(Ftue);
+        if (step?.AskedBy != PanelAsk.Cap) return;
+        if (step.Unlocks.HasFlag(TutorialUnlock.StorageEntry)) Store.SetInt(StoreKeys.MaxFtue, 1);
+        StartSequence(PreFTUE(step.AskDelay));
+    }
+
+    /// <summary>The delay after which the expand button asks for the step's panel, or null when the step is not asked for by it.</summary>
+    public float? TutorialExpandButtonAsk() =>
+        TutorialSteps.At(Ftue) is { AskedBy: PanelAsk.ExpandButton } step ? step.AskDelay : null;
+
+    /// <summary>Each frame: the steps asked for by a coin total or by material totals, once per run.</summary>
+    private void UpdateTutorialPrompts()
+    {
+        var step = TutorialSteps.At(Ftue);
+        if (step == null || AskedThisRun(step)) return;
+        bool due = step.AskedBy switch
+        {
+            PanelAsk.MaterialTotals => totalSand >= tutorialPrompts.Sand && totalWood >= tutorialPrompts.Wood && totalStone >= tutorialPrompts.Stone,
+            PanelAsk.CoinTotal => coins >= tutorialPrompts.Coins,
+            _ => false,
+        };
+        if (!due) return;
+        if (step.AskedBy == PanelAsk.MaterialTotals) didCallFinalFTUE = true;
+        else didCallWaveUpgradeFTUE = true;
+        StartSequence(PreFTUE(step.AskDelay));
+    }
+
+    private bool AskedThisRun(TutorialStep step) => step.AskedBy switch
+    {
+        PanelAsk.MaterialTotals => didCallFinalFTUE,
+        PanelAsk.CoinTotal => didCallWaveUpgradeFTUE,
+        _ => false,
+    };
 
     private static readonly Vector3 handPunchScale = new(0.1f), handPunchDegrees = new(30f, 0f, 5f);
 

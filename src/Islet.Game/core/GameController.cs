@@ -15,7 +15,7 @@ namespace Islet.Game.Core;
 /// </summary>
 public sealed partial class GameController : GameBehaviour
 {
-    public static GameController instance = null!;
+    [ThreadStatic] public static GameController instance = null!;
 
     // ---- templates (set by the scene) ----
     public Template hutPrefab = null!, firepitPrefab = null!, storagePrefab = null!;
@@ -51,6 +51,11 @@ public sealed partial class GameController : GameBehaviour
     public int happiness;
     public int maxPeople, currentPeople;
 
+    // ---- a fresh game (set by the scene) ----
+    public int startingCapacity, startingSand, startingWood, startingStone;
+    /// <summary>What a storage adds to the cap when it is bought.</summary>
+    public int storageCapacityStep;
+
     // ---- happiness tuning (set by the scene) ----
     public int houseDecreaseHappyAmount, templeIncreaseHappyAmount;
     /// <summary>The fixed score of an island with one, two or three buildings.</summary>
@@ -78,8 +83,11 @@ public sealed partial class GameController : GameBehaviour
     public bool canTapTileOrWave = true;
 
     // ---- other state ----
-    public Vector3 originalTilePosition = new(-0.363f, 0f, -0.49f);
+    /// <summary>Tile 0's place in the tiles' container (set by the scene).</summary>
+    public Vector3 originalTilePosition;
     public bool didCallWaveUpgradeFTUE, didCallFinalFTUE;
+    /// <summary>The totals that ask for the tutorial's coin and material steps (set by the scene).</summary>
+    public TutorialPrompts tutorialPrompts = null!;
     /// <summary>The upgrade panel opened last; a building's new look points it at itself.</summary>
     public UpgradeBuildingPopUpController? currentUpgradePopUp;
 

@@ -25,7 +25,7 @@ public sealed class BuildingController : GameBehaviour
     public int siblingIndex;
 
     /// <summary>Seconds between a firepit's payouts.</summary>
-    public const float PayoutInterval = 15f;
+    public float payoutInterval;
 
     /// <summary>Sets the building up for the tile that holds it; a firepit starts paying.</summary>
     public void SetContents(int whichb, int sibindex)
@@ -36,7 +36,7 @@ public sealed class BuildingController : GameBehaviour
         // a tent's residents are counted by the tile that puts it up, never here
         if (whichBuilding == 2)
         {
-            templeCoinsTimer = PayoutInterval;
+            templeCoinsTimer = payoutInterval;
             templeCoinsAmount = templeCoinsAmountTable[level - 1];
             StartSequence(TempleGiveCoins());
         }
@@ -81,12 +81,7 @@ public sealed class BuildingController : GameBehaviour
             game.UnlockTaps();
             yield break;
         }
-        if (Store.GetInt(StoreKeys.Ftue) == 9 && game.didCallFinalFTUE)
-        {
-            game.handsSection.GetChild(4).SetActive(false);
-            Store.SetInt(StoreKeys.Ftue, 10);
-            AnalyticsManager.instance?.FTUEFinished();
-        }
+        game.AdvanceTutorial(TutorialMove.TapBuilding, this);
         Object.DoPunchScale(Object.LocalScale * 0.15f, 0.25f, 2, 0.2f);
         yield return Wait.Seconds(0.1f);
 

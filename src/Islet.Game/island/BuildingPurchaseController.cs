@@ -27,8 +27,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
     public Image blackShader = null!;
     public TileController currentTile = null!;
 
-    /// <summary>Buildings that must stand before the firepit entry shows, and before the storage entry does.</summary>
-    public const int FirepitEntryBuildings = 2, StorageEntryBuildings = 3;
+    /// <summary>How many buildings must stand before each entry is offered (the third also waits for the tutorial to unlock it).</summary>
+    public int[] shownFromBuildings = [];
 
     private static readonly Vector4 Dim = new(0f, 0f, 0f, 0.45f);
 
@@ -56,19 +56,13 @@ public sealed class BuildingPurchaseController : GameBehaviour
             Entry(i).SetContents(names[i], descriptions[i], icons[i], sandNeeded[i], woodNeeded[i], stoneNeeded[i]);
 
         var game = GameController.instance;
-        if (Store.GetInt(StoreKeys.Ftue) == 3)
-        {
-            game.handsSection.GetChild(BuildHand).GetComponent<HandFTUEController>()!.followMe = Entry(0).buildButton.Object;
-            game.handsSection.SetAsLastSibling();
-        }
+        game.TutorialPurchasePanelOpened(Entry(0).buildButton.Object);
 
         int standing = game.buildings.ChildCount;
-        entries[1].Object.SetActive(standing >= FirepitEntryBuildings);
-        entries[2].Object.SetActive(standing >= StorageEntryBuildings && Store.GetInt(StoreKeys.MaxFtue) == 1);
+        entries[1].Object.SetActive(standing >= shownFromBuildings[1]);
+        entries[2].Object.SetActive(standing >= shownFromBuildings[2] && game.StorageEntryUnlocked);
         IsOpen = true;
     }
-
-    private const int BuildHand = 2;
 
     /// <summary>A click on the dimmed backdrop closes the panel as its close control does, once it has opened.</summary>
     public void BackdropTapped()
@@ -90,14 +84,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         var game = GameController.instance;
         // the entry's look may be a frame old (the panel has only just set its costs): pay only what is there
         if (game.totalSand < sandNeeded[index - 1] || game.totalWood < woodNeeded[index - 1] || game.totalStone < stoneNeeded[index - 1]) return;
-        if (index == 1 && Store.GetInt(StoreKeys.Ftue) == 3)
-        {
-            game.handsSection.GetChild(2).SetActive(false);
-            Store.SetInt(StoreKeys.Ftue, 4);
-            game.CallPrePreFTUE(2f);
-        }
-        if (index == 2 && Store.GetInt(StoreKeys.Ftue) == 5) Store.SetInt(StoreKeys.Ftue, 6);
-        if (index == 3 && Store.GetInt(StoreKeys.Ftue) == 7) Store.SetInt(StoreKeys.Ftue, 8);
+        game.AdvanceTutorial(TutorialMove.BuyBuilding, this, index);
 
         HapticFeedback.HapticFeedbackAndroid(Scene);
         SoundController.Cue(static s => s.purchase);
@@ -118,7 +105,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         var game = GameController.instance;
         game.ReleasePopUp(this);
         blackShader.RaycastTarget = false;
-        game.handsSection.GetChild(2).SetActive(false);
+        game.HideHand(TutorialHand.BuildButton);
         if (b) currentTile.CancelPurchase();
         PopUpFade.Close(blackShader, contentBox, 0.2f);
 

@@ -18,7 +18,6 @@ public sealed class TileController : GameBehaviour
     public bool justBought;
 
     /// <summary>Crafting capacity a storage adds when it is bought.</summary>
-    public const int StoragePurchaseCapacity = 100;
 
     /// <summary>The tile's index among the children of the tiles container; it never changes.</summary>
     public int TileIndex => Object.SiblingIndex;
@@ -89,13 +88,8 @@ public sealed class TileController : GameBehaviour
         buildOutline.LocalRotation = o.LocalRotation;
         StartSequence(BuildOutlineGlow());
 
-        if (Store.GetInt(StoreKeys.Ftue) == 2)
-        {
-            game.handsSection.GetChild(1).SetActive(false);
-            Store.SetInt(StoreKeys.Ftue, 3);
-            StartSequence(game.PreFTUE(0f));
+        if (game.AdvanceTutorial(TutorialMove.OpenPurchasePanel, this))
             panel.SiblingIndex = TutorialPanelSiblingIndex;
-        }
     }
 
     /// <summary>Pulses the outline once a second for as long as it stays on the tile.</summary>
@@ -121,7 +115,7 @@ public sealed class TileController : GameBehaviour
         {
             case 3:
                 InstantiateInSpot(game.BuildingTemplate(3, level));
-                if (justBought) game.UpdateMaxCapacity(StoragePurchaseCapacity);
+                if (justBought) game.UpdateMaxCapacity(game.storageCapacityStep);
                 // a storage purchase leaves the mood alone; it counts at the next recompute
                 return;
             case 2:
@@ -175,11 +169,8 @@ public sealed class TileController : GameBehaviour
         building.GetComponent<BuildingController>()!.SetContents(whichSpot, TileIndex);
         myBuilding = building;
         // the last hint points at the newest firepit
-        if (whichSpot == 2 && Store.GetInt(StoreKeys.Ftue) <= 9)
-            game.handsSection.GetChild(FirepitHand).GetComponent<HandFTUEController>()!.followMe = building;
+        game.TutorialBuildingPlaced(whichSpot, building);
     }
-
-    private const int FirepitHand = 4;
 
     /// <summary>Completes a purchase the panel has paid for.</summary>
     public void Buy(int whichbuilding) => StartSequence(BuyCor(whichbuilding));

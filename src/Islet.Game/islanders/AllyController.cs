@@ -210,14 +210,9 @@ public sealed class AllyController : GameBehaviour
         myMaterial.takeCareOfMyMaterials = 0;
         myMaterial = null;
         canExcl = true;
-        // the first collection moves the tutorial on to its first step
-        if (Store.GetInt(StoreKeys.Ftue) == 0)
-        {
-            Store.SetInt(StoreKeys.Ftue, 1);
-            // the sea hand belongs to step 0; a sea tap made while it was still growing in left it up
-            GameController.instance.handsSection.GetChild(0).SetActive(false);
-            StartSequence(GameController.instance.PreFTUE(1f));
-        }
+        // the first collection moves the tutorial on; it also takes down the sea hand, which a sea
+        // tap made while the hand was still growing in left up
+        GameController.instance.AdvanceTutorial(TutorialMove.Collect, this);
     }
 
     public void GetMaterialsFromShore(ShorelineController? shore, CraftingMaterialController mat)

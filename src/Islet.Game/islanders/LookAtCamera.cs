@@ -7,7 +7,7 @@ public sealed class LookAtCamera : Component
 {
     protected override void Update()
     {
-        var camera = Camera.Main;
+        var camera = Scene.MainCamera;
         if (camera != null) Object.LookAt(camera.Object.Position);
     }
 }

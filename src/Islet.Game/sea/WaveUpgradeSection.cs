@@ -79,11 +79,7 @@ public sealed class WaveUpgradeSection : GameBehaviour
         game.expansionController.isExpanding = true;
         if (game.coins >= prices[index] && LevelOf(index) < pricesTable.Length)
         {
-            if (Store.GetInt(StoreKeys.Ftue) == 6)
-            {
-                Store.SetInt(StoreKeys.Ftue, 7);
-                game.handsSection.GetChild(5).SetActive(false);
-            }
+            game.AdvanceTutorial(TutorialMove.BuyWaveUpgrade, this);
             string key = KeyOf(index);
             Store.SetInt(key, Store.GetInt(key) + 1);
             int level = Store.GetInt(key);

@@ -7,7 +7,7 @@ namespace Islet.Game.Ui;
 /// <summary>Reports the player's milestones as design events.</summary>
 public sealed class AnalyticsManager : GameBehaviour
 {
-    public static AnalyticsManager instance = null!;
+    [ThreadStatic] public static AnalyticsManager instance = null!;
 
     /// <summary>The attribution service's app token (set by the scene from the configuration).</summary>
     public string appToken = "";

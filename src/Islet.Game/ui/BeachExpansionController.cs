@@ -23,8 +23,8 @@ public sealed class BeachExpansionController : GameBehaviour
     /// <summary>The cost while the beach has never been expanded.</summary>
     public int firstExpansionCost;
 
-    // the slider is full only at this share of the cost, so the button shows with room to spare
-    public const float SliderFullAt = 1.2f;
+    /// <summary>The slider is full only at this share of the cost, so the button shows with room to spare.</summary>
+    public float sliderFullAt;
     private const float RaysDegreesPerSecond = 50f;
 
     protected override IEnumerator? Start()
@@ -34,11 +34,11 @@ public sealed class BeachExpansionController : GameBehaviour
         return null;
     }
 
-    /// <summary>The next cost and the slider, from the stored beach level; gone for good past level 5.</summary>
+    /// <summary>The next cost and the slider, from the stored beach level; gone for good once no expansion is left.</summary>
     public void SetSlider()
     {
         int level = Store.GetInt(StoreKeys.BeachLevel);
-        if (level > 5)
+        if (level > expansionTable.Length)
         {
             Object.SetActive(false);
             return;
@@ -48,7 +48,7 @@ public sealed class BeachExpansionController : GameBehaviour
         expansionSlider.Value = Fill();
     }
 
-    private float Fill() => GameController.instance.totalSand / (float)maxSandToExpand / SliderFullAt;
+    private float Fill() => GameController.instance.totalSand / (float)maxSandToExpand / sliderFullAt;
 
     protected override void Update()
     {
@@ -58,10 +58,10 @@ public sealed class BeachExpansionController : GameBehaviour
         if (ready != expandButton.ActiveSelf) ShowButton(ready);
         // the expansion step's panel, half a second after the button shows at that step, or after
         // the step comes while the button already shows: no player misses it
-        if (ready && !askedForExpansionStep && Store.GetInt(StoreKeys.Ftue) == 8)
+        if (ready && !askedForExpansionStep && game.TutorialExpandButtonAsk() is { } delay)
         {
             askedForExpansionStep = true;
-            StartSequence(game.PreFTUE(0.5f));
+            StartSequence(game.PreFTUE(delay));
         }
         if (rays.ActiveSelf)
         {

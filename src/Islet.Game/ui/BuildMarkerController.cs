@@ -25,7 +25,7 @@ public sealed class BuildMarkerController : GameBehaviour
     protected override void Update()
     {
         bool show = spot.whichSpot == 0 && GameController.instance.beachLevel >= unlockBeachLevel;
-        var cam = Camera.Main;
+        var cam = Scene.MainCamera;
         if (show && cam != null)
         {
             var s = cam.WorldToScreenPoint(spot.Object.Position + worldOffset);

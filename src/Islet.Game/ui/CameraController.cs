@@ -7,7 +7,7 @@ namespace Islet.Game.Ui;
 /// <summary>Zooms the camera with a two-finger pinch, by its field of view within fixed limits.</summary>
 public sealed class CameraController : GameBehaviour
 {
-    public static CameraController instance = null!;
+    [ThreadStatic] public static CameraController instance = null!;
 
     public float pinchSensitivity = 0.5f;
     /// <summary>Fields of view the pinch may reach, both ends included.</summary>

@@ -20,15 +20,15 @@ public sealed class DragCamera : GameBehaviour
     public bool isBuying;
 
     /// <summary>Pan bounds per axis before scaling, and how much each beach level widens them.</summary>
-    public Vector3 boundsMin = new(-81f, -60f, -90f), boundsMax = new(39f, 60f, 30f);
-    public float boundsGrowthPerLevel = 0.25f;
+    public Vector3 boundsMin, boundsMax;
+    public float boundsGrowthPerLevel;
 
     private readonly List<Finger> fingers = new();
     private PointerState pointer = null!;
     private Camera camera = null!;
 
     /// <summary>The drag-pan component of the main camera, if it has one.</summary>
-    public static DragCamera? OfMainCamera() => Camera.Main?.GetComponent<DragCamera>();
+    public static DragCamera? OfMainCamera() => GameController.instance?.Scene.MainCamera?.GetComponent<DragCamera>();
 
     protected override void Awake()
     {

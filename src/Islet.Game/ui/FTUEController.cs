@@ -37,7 +37,7 @@ public sealed class FTUEController : GameBehaviour
         blackShader.RaycastTarget = true;
         stepText.Value = stepTexts[whichphase];
         stepImage.Sprite = stepSprites[whichphase];
-        currentStepText.Value = (whichphase + 1) + "/10";
+        currentStepText.Value = TutorialSteps.Counter(whichphase);
         tipsLabels.GetChild(whichphase).SetActive(true);
         shownTip = whichphase;
 
@@ -72,26 +72,16 @@ public sealed class FTUEController : GameBehaviour
     {
         var game = GameController.instance;
         yield return fadeOut;
-        // at step 3 the purchase panel is still open and gives the taps back when it closes
-        if (Step != 3) game.UnlockTaps();
+        // over the purchase panel, that panel is still open and gives the taps back when it closes
+        if (game.TutorialPanelClosingFreesTaps()) game.UnlockTaps();
         // the tip that was shown, even if the step moved on meanwhile
         tipsLabels.GetChild(shownTip).SetActive(false);
         yield return settle;
         game.ContinueAfterFTUE();
-        if (Step == 1)
-        {
-            Store.SetInt(StoreKeys.Ftue, 2);
-            game.CallPrePreFTUE(1f);
-        }
-        if (Step == 4)
-        {
-            Store.SetInt(StoreKeys.Ftue, 5);
-            game.CallPrePreFTUE(1f);
-        }
+        game.AdvanceTutorial(TutorialMove.ClosePanel, this);
         Object.SetActive(false);
     }
 
-    private int Step => Store.GetInt(StoreKeys.Ftue);
     private int shownTip;
 
     private SceneObject[] growing = [];

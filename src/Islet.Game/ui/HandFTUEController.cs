@@ -24,7 +24,7 @@ public sealed class HandFTUEController : GameBehaviour
             Object.Position = followMe.Position + uiOffset;
             return;
         }
-        var cam = Camera.Main;
+        var cam = Scene.MainCamera;
         if (cam != null) Object.Position = cam.WorldToScreenPoint(followMe.Position);
     }
 }

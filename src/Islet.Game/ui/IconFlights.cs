@@ -11,7 +11,7 @@ namespace Islet.Game.Ui;
 /// </summary>
 public sealed class IconFlights : Component
 {
-    public static IconFlights? instance;
+    [ThreadStatic] public static IconFlights? instance;
 
     /// <summary>The pool, hidden until flown.</summary>
     public Image[] icons = [];
@@ -56,7 +56,7 @@ public sealed class IconFlights : Component
         if (amount <= 0 || which < 0 || which >= pills.Length) return;
         var to = pills[which];
         var sprite = sprites[which];
-        var cam = Camera.Main;
+        var cam = Scene.MainCamera;
         if (cam == null || !IsAlive) return;
         var s = cam.WorldToScreenPoint(world);
         // behind the camera: nothing to fly from; the number simply rolls

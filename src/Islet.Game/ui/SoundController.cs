@@ -16,7 +16,7 @@ public readonly record struct SoundCue(Sound Sound, float Volume, bool Ducks = f
 /// </summary>
 public sealed class SoundController : GameBehaviour, IButtonListener
 {
-    public static SoundController? instance;
+    [ThreadStatic] public static SoundController? instance;
 
     // ---- cues (set by the scene) ----
     public SoundCue waveSent, waveBreak, collect, coinsPaid, purchase, upgrade, expansion, click, refused, notYet;

@@ -117,7 +117,7 @@ public sealed class WaveReadiness : GameBehaviour
     private bool OnSea()
     {
         if (canvas != null && canvas.PointerBeganOverGui) return false;
-        var cam = Camera.Main;
+        var cam = Scene.MainCamera;
         if (cam == null) return false;
         return physics.Raycast(cam.ScreenPointToRay(pointer.Position), float.PositiveInfinity, GameController.instance.tilesLayerMask, out var hit)
             && hit.Object.Name.Contains("Water");

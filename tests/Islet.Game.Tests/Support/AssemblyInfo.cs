@@ -1,2 +1,0 @@
-// The game keeps one static instance of its controller and camera; tests run one game at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
