@@ -85,12 +85,7 @@ public sealed class BuildingController : GameBehaviour
         Object.DoPunchScale(Object.LocalScale * 0.15f, 0.25f, 2, 0.2f);
         yield return Wait.Seconds(0.1f);
 
-        var t = game.upgradeBuildingPrefab;
-        var panel = t.Instantiate(Scene, game.UICanvas);
-        panel.LocalPosition = t.LocalPosition;
-        panel.LocalRotation = t.LocalRotation;
-        panel.LocalScale = t.LocalScale;
-        var popUp = panel.GetComponent<UpgradeBuildingPopUpController>()!;
+        var popUp = game.MakePopUp<UpgradeBuildingPopUpController>(game.upgradeBuildingPrefab);
         var shown = whichBuilding switch
         {
             1 => happinessTable,

@@ -71,12 +71,8 @@ public sealed class TileController : GameBehaviour
         var drag = DragCamera.OfMainCamera();
         if (drag != null) drag.isBuying = true;
 
-        var t = game.buildingPurchasePopUpPrefab;
-        var panel = t.Instantiate(Scene, game.UICanvas);
-        panel.LocalPosition = t.LocalPosition;
-        panel.LocalRotation = t.LocalRotation;
-        panel.LocalScale = t.LocalScale;
-        var purchase = panel.GetComponent<BuildingPurchaseController>()!;
+        var purchase = game.MakePopUp<BuildingPurchaseController>(game.buildingPurchasePopUpPrefab);
+        var panel = purchase.Object;
         game.ClaimPopUp(purchase);
         StartSequence(purchase.SetContents(this));
 
