@@ -60,12 +60,7 @@ public sealed class BuildingController : GameBehaviour
     /// <summary>One "+N" coin label rising from above the building.</summary>
     public IEnumerator GoCoinsLabel()
     {
-        var label = coinsLabelPrefab.Instantiate(Scene);
-        label.LocalEulerAngles = new Vector3(45f, 45f, 0f);
-        label.LocalScale = Vector3.One;
-        label.Position = labelPlaceholder.Position;
-        label.GetComponent<WorldText>()!.Value = "+" + templeCoinsAmount;
-        label.DoMoveY(label.Position.Y + 4f, 0.8f).SetEase(Ease.Linear);
+        var label = FloatingLabel.Rise(Scene, coinsLabelPrefab, labelPlaceholder.Position, templeCoinsAmount);
         label.GetComponent<CoinLabelController>()!.GoOut();
         yield break;
     }

@@ -75,12 +75,7 @@ public sealed class CraftingMaterialController : GameBehaviour
 
         SoundController.instance?.PlayCollect();
 
-        var label = game.craftingLabelPrefab.Instantiate(Scene);
-        label.LocalEulerAngles = new Vector3(45f, 45f, 0f);
-        label.LocalScale = Vector3.One;
-        label.Position = Object.Position + new Vector3(-3f, 8f, 2f);
-        label.GetComponent<WorldText>()!.Value = "+" + amount;
-        label.DoMoveY(label.Position.Y + 4f, 0.8f).SetEase(Ease.Linear);
+        var label = FloatingLabel.Rise(Scene, game.craftingLabelPrefab, Object.Position + new Vector3(-3f, 8f, 2f), amount);
         StartSequence(RemoveLabel(label));
 
         pickedAlly = null;
