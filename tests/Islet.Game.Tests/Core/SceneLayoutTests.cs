@@ -1,5 +1,7 @@
+using System.Numerics;
 using Islet.Engine.Canvas;
 using Islet.Engine.Media;
+using Islet.Engine.Physics;
 using Islet.Engine.Scene;
 using Islet.Game.Core;
 using Islet.Game.Island;
@@ -28,7 +30,7 @@ public class SceneLayoutTests
         At(row.GetChild(3), costs.separators[1], "second rule");
     }
 
-    public static TheoryData<string> Layouts => ["purchase panel", "upgrade panel", "wave upgrades", "world templates"];
+    public static TheoryData<string> Layouts => ["purchase panel", "upgrade panel", "wave upgrades", "world templates", "water zones", "building colliders"];
 
     [Theory]
     [MemberData(nameof(Layouts))]
@@ -78,6 +80,37 @@ public class SceneLayoutTests
                     Assert.Same(rows.priceTexts[i].Object.Parent!.GetComponent<Image>(), rows.buttonImages[i]);
                     At(rows.levelTexts[i].Object.Parent!, rows.levelBoxes[i], "level box " + i);
                     At(rows.levelTexts[i].Object.Parent!.Parent!.GetChild(4), rows.plusTexts[i].Object, "plus marker " + i);
+                }
+                break;
+            }
+            case "water zones":
+            {
+                // the sea off each side (0 -x, 1 -z, 2 +x, 3 +z) is a zone whose name gives that side
+                Vector3[] off = [-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitZ];
+                var physics = PhysicsWorld.Of(scene);
+                for (int side = 0; side < 4; side++)
+                {
+                    Assert.True(physics.Raycast(off[side] * 80f + new Vector3(0f, 50f, 0f), -Vector3.UnitY, 100f, scene.Layers.Mask("WaterPlane"), out var hit));
+                    Assert.Contains("Water", hit.Object.Name);
+                    Assert.Equal(side, WaterController.SideOf(hit.Object.Name));
+                }
+                break;
+            }
+            case "building colliders":
+            {
+                // a tap that lands on the "Buildings" layer must lead to the building it hit, at every look
+                int layer = scene.Layers.IndexOf("Buildings");
+                var looks = new[] { game.hutPrefab, game.firepitPrefab, game.storagePrefab }
+                    .Concat(game.hutUpgradesPrefabs).Concat(game.firepitUpgradesPrefabs).Concat(game.storageUpgradesPrefabs);
+                foreach (var t in looks)
+                {
+                    var root = t.Instantiate(scene);
+                    var building = root.GetComponent<BuildingController>();
+                    Assert.NotNull(building);
+                    var hit = root.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => c.Object.Layer == layer).ToList();
+                    Assert.NotEmpty(hit);
+                    foreach (var c in hit)
+                        Assert.Same(building, c.Object.GetComponent<BuildingController>() ?? c.Object.GetComponent<BuildingHelp>()?.buildingController);
                 }
                 break;
             }
