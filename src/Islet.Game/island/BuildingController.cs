@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Islet.Engine.Media;
 using Islet.Engine.Scene;
 using Islet.Engine.Timing;
 using Islet.Engine.Tweens;

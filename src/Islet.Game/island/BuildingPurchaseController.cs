@@ -3,7 +3,6 @@ using System.Numerics;
 using Islet.Engine.Canvas;
 using Islet.Engine.Scene;
 using Islet.Engine.Timing;
-using Islet.Engine.Tweens;
 using Islet.Game.Core;
 using Islet.Game.Ui;
 
