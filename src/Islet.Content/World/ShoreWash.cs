@@ -41,7 +41,7 @@ public sealed class ShoreWash : Component
         o.LocalScale = new Vector3(0.45f, 1f, 0.45f);
         var r = o.AddComponent(new MeshRenderer(sheet ??= SheetMesh()) { Transparent = true });
         o.DoScale(new Vector3(1.1f, 1f, 1.25f), Fade).SetEase(Ease.OutQuart);
-        Scene.Tweens.DoColor(() => r.Tint, v => r.Tint = v, new Vector4(1f, 1f, 1f, 0f), Fade, o).SetEase(Ease.InQuad);
+        r.DoTint(new Vector4(1f, 1f, 1f, 0f), Fade).SetEase(Ease.InQuad);
         Scene.Destroy(o, Fade);
     }
 

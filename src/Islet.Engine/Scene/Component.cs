@@ -19,6 +19,8 @@ public abstract class Component
     internal bool awaitingActivation;
     /// <summary>Sequences in the runner's lists that this component hosts, finished ones until they are swept.</summary>
     internal int hostedSequences;
+    /// <summary>Some tween is aimed at this component, so its removal must end them.</summary>
+    internal bool tweened;
 
     /// <summary>On creation (or when the object first becomes active).</summary>
     protected internal virtual void Awake() { }

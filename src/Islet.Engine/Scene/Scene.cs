@@ -47,7 +47,7 @@ public sealed class Scene
 
     public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
 
-    /// <summary>Removes the object and its subtree now: sequences and tweens on it end.</summary>
+    /// <summary>Removes the object and its subtree now: sequences and tweens on it and on its components end.</summary>
     public void Destroy(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
@@ -207,6 +207,7 @@ public sealed class Scene
         if (c.destroyed) return;
         c.destroyed = true;
         Sequences.StopAll(c);
+        if (c.tweened) Tweens.KillTarget(c);
         updatersDirty = true;
         if (c.awoken) c.OnDestroy();
     }

@@ -1,3 +1,5 @@
+using Islet.Engine.Scene;
+
 namespace Islet.Engine.Tweens;
 
 /// <summary>
@@ -14,6 +16,7 @@ internal static class TargetChain
         {
             t.prevOnTarget = t;
             heads.Add(t.Target!, t);
+            Mark(t.Target!, true);
             return;
         }
         var last = head.prevOnTarget!;
@@ -29,7 +32,7 @@ internal static class TargetChain
         if (t == head)
         {
             var next = t.nextOnTarget;
-            if (next == null) heads.Remove(target);
+            if (next == null) { heads.Remove(target); Mark(target, false); }
             else
             {
                 next.prevOnTarget = t.prevOnTarget;
@@ -43,5 +46,19 @@ internal static class TargetChain
             else head.prevOnTarget = t.prevOnTarget;
         }
         t.prevOnTarget = t.nextOnTarget = null;
+    }
+
+    /// <summary>Takes the target's whole chain out of the map; false when it has none.</summary>
+    public static bool RemoveAll(Dictionary<object, Tween> heads, object target, out Tween? head)
+    {
+        if (!heads.Remove(target, out head)) return false;
+        Mark(target, false);
+        return true;
+    }
+
+    // a component knows whether it has a chain, so that removing one without tweens costs no lookup
+    private static void Mark(object target, bool tweened)
+    {
+        if (target is Component c) c.tweened = tweened;
     }
 }

@@ -5,7 +5,7 @@ namespace Islet.Engine.Tweens;
 /// <summary>
 /// A running value animation: the handle returned by the runner, configured by chaining.
 /// The start value is read when the tween first runs (after its delay); the end is applied exactly.
-/// A tween whose target is a removed scene object (or a dead component) ends without further callbacks.
+/// A tween whose target is a removed scene object (or a component of one) ends without further callbacks.
 /// </summary>
 public abstract class Tween
 {
@@ -74,8 +74,14 @@ public abstract class Tween
     /// <summary>Called once, when the tween reaches its end or is killed with complete.</summary>
     public Tween OnComplete(Action action) { onComplete = action; return this; }
 
-    /// <summary>The object this tween belongs to, for KillTarget and for ending with a removed object.</summary>
-    public Tween SetTarget(object? newTarget)
+    /// <summary>The scene object this tween belongs to, for KillTarget and for ending with its removal.</summary>
+    public Tween SetTarget(SceneObject? newTarget) => Retarget(newTarget);
+
+    /// <summary>The component this tween belongs to, for KillTarget and for ending with its object's removal.</summary>
+    public Tween SetTarget(Component? newTarget) => Retarget(newTarget);
+
+    // only what the scene can remove is a target, so that no tween outlives what it animates
+    internal Tween Retarget(object? newTarget)
     {
         if (ReferenceEquals(newTarget, target)) return this;
         if (alive && inTargetList) runner.Unregister(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Islet.Engine.Scene;
 using Islet.Engine.Timing;
 
 namespace Islet.Engine.Tweens;
@@ -9,9 +10,9 @@ namespace Islet.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
-    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Vector4, Vector4, float, Vector4> LerpVector4 = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<Vector4, Vector4, float, Vector4> LerpVector4 = static (a, b, t) => a + (b - a) * t;
     private static readonly Func<Quaternion, Quaternion, float, Quaternion> SlerpQuaternion = static (a, b, t) => Quaternion.Slerp(a, b, t);
 
     private readonly List<Tween> running = new();
@@ -49,16 +50,18 @@ public sealed class TweenRunner
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         Add(new ValueTween<Quaternion>(this, getter, setter, end, duration, SlerpQuaternion));
 
-    /// <summary>Displaces a vector value by punch and springs back to its start within the duration.</summary>
-    public Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new PunchTween(this, getter, setter, punch, duration, vibrato, elasticity));
-
-    public Tween DoFloat(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
+    public Tween DoFloat(Func<float> getter, Action<float> setter, float end, float duration, SceneObject? target = null) =>
         To(getter, setter, end, duration).SetTarget(target);
 
-    /// <summary>A colour (rgba 0..1) of a canvas image, text or material; target is what owns it.</summary>
-    public Tween DoColor(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration, object? target = null) =>
-        To(getter, setter, end, duration).SetTarget(target);
+    // the typed extensions (a scene object or a component): one value of the target, through accessors that capture nothing
+    internal Tween Of<TTarget>(TTarget target, Func<TTarget, float> get, Action<TTarget, float> set, float end, float duration) where TTarget : class =>
+        Add(new MemberTween<TTarget, float>(this, target, get, set, end, duration, LerpFloat)).Retarget(target);
+
+    internal Tween Of<TTarget>(TTarget target, Func<TTarget, Vector3> get, Action<TTarget, Vector3> set, Vector3 end, float duration) where TTarget : class =>
+        Add(new MemberTween<TTarget, Vector3>(this, target, get, set, end, duration, LerpVector3)).Retarget(target);
+
+    internal Tween Of<TTarget>(TTarget target, Func<TTarget, Vector4> get, Action<TTarget, Vector4> set, Vector4 end, float duration) where TTarget : class =>
+        Add(new MemberTween<TTarget, Vector4>(this, target, get, set, end, duration, LerpVector4)).Retarget(target);
 
     internal Tween Add(Tween t)
     {
@@ -70,10 +73,15 @@ public sealed class TweenRunner
 
     // ---- killing ----
 
-    /// <summary>Ends every tween of the target; with complete, each jumps to its end and calls OnComplete.</summary>
-    public void KillTarget(object target, bool complete = false)
+    /// <summary>Ends every tween of the object (not those of its components); with complete, each jumps to its end and calls OnComplete.</summary>
+    public void KillTarget(SceneObject target, bool complete = false) => Kill(target, complete);
+
+    /// <summary>Ends every tween of the component; with complete, each jumps to its end and calls OnComplete.</summary>
+    public void KillTarget(Component target, bool complete = false) => Kill(target, complete);
+
+    private void Kill(object target, bool complete)
     {
-        if (!byTarget.Remove(target, out var head)) return;
+        if (!TargetChain.RemoveAll(byTarget, target, out var head)) return;
         // taken apart first: callbacks may make new tweens on the same target (a chain of their own),
         // move these to other targets, or kill targets in turn
         var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>();
@@ -92,8 +100,11 @@ public sealed class TweenRunner
 
     private readonly Stack<List<Tween>> spareLists = new();
 
-    /// <summary>Whether the target has a tween running or waiting.</summary>
-    public bool IsTweening(object target) => byTarget.ContainsKey(target);
+    /// <summary>Whether the object has a tween of its own running or waiting.</summary>
+    public bool IsTweening(SceneObject target) => byTarget.ContainsKey(target);
+
+    /// <summary>Whether the component has a tween running or waiting.</summary>
+    public bool IsTweening(Component target) => byTarget.ContainsKey(target);
 
     /// <summary>Ends every tween.</summary>
     public void KillAll(bool complete = false)

@@ -48,7 +48,6 @@ public sealed partial class GameController
         var template = characterPrefabs[Scene.Random.Range(0, characterPrefabs.Length)];
         var person = template.Instantiate(Scene, people);
         person.LocalScale = System.Numerics.Vector3.Zero;
-        person.LocalRotation = template.LocalRotation;
         StartSequence(person.GetComponent<AllyController>()!.SetPosition());
     }
 }

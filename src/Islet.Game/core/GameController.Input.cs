@@ -103,8 +103,6 @@ public sealed partial class GameController
     private void GoWaterTapParticle()
     {
         var splash = waterTapPrefab.Instantiate(Scene);
-        splash.LocalScale = waterTapPrefab.LocalScale;
-        splash.LocalRotation = waterTapPrefab.LocalRotation;
         splash.Position = new Vector3(waterHitPos.X, waterTapPrefab.Position.Y, waterHitPos.Z);
         splash.SetParent(water, worldPositionStays: true);
         Scene.Destroy(splash, 2f);

@@ -62,8 +62,6 @@ public sealed partial class GameController
     private SceneObject MakeTile(Vector3 localPosition, int index)
     {
         var tile = tilePrefab.Instantiate(Scene, tiles);
-        tile.LocalScale = tilePrefab.LocalScale;
-        tile.LocalRotation = tilePrefab.LocalRotation;
         tile.LocalPosition = localPosition;
         tile.Name += index;
         return tile;
@@ -94,8 +92,6 @@ public sealed partial class GameController
 
             var burst = sandExpansionParticlesPrefab.Instantiate(Scene);
             burst.Position = RenderedBoundsCenter(tile) + new Vector3(0f, 4f, 0f);
-            burst.LocalScale = sandExpansionParticlesPrefab.LocalScale;
-            burst.LocalRotation = sandExpansionParticlesPrefab.LocalRotation;
             burst.GetComponent<ParticleBurst>()?.Play();
             Scene.Destroy(burst, 2f);
         }

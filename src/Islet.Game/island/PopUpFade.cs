@@ -13,7 +13,7 @@ public static class PopUpFade
     /// <summary>The dimmer fades to dim while the box grows to its open scale with a small overshoot.</summary>
     public static void Open(Image shade, SceneObject box, Vector4 dim, float dimSeconds, float openScale, float boxSeconds, Ease dimEase = Ease.Default)
     {
-        shade.Object.Scene.Tweens.DoColor(() => shade.Color, c => shade.Color = c, dim, dimSeconds, shade.Object).SetEase(dimEase);
+        shade.DoColor(dim, dimSeconds).SetEase(dimEase);
         box.DoScale(openScale, boxSeconds).SetEase(Ease.OutBack);
     }
 
@@ -23,11 +23,11 @@ public static class PopUpFade
     /// </summary>
     public static Tween Close(Image shade, SceneObject box, float seconds, Ease dimEase = Ease.Default)
     {
-        var tweens = shade.Object.Scene.Tweens;
+        var tweens = box.Scene.Tweens;
         shade.RaycastTarget = false;
-        tweens.KillTarget(shade.Object);
+        tweens.KillTarget(shade);
         tweens.KillTarget(box);
-        tweens.DoColor(() => shade.Color, c => shade.Color = c, Clear, seconds, shade.Object).SetEase(dimEase);
+        shade.DoColor(Clear, seconds).SetEase(dimEase);
         return box.DoScale(0f, seconds).SetEase(Ease.Linear);
     }
 }

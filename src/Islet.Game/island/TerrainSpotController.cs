@@ -107,9 +107,6 @@ public sealed class TerrainSpotController : GameBehaviour
     public void InstantiateInSpot(Template t)
     {
         var building = t.Instantiate(Scene, Object);
-        building.LocalPosition = t.LocalPosition;
-        building.LocalScale = t.LocalScale;
-        building.LocalRotation = t.LocalRotation;
         // a spot's building has no upgrades: a tap must not open the upgrade panel, which
         // would take it for the building of a tile
         foreach (var c in building.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = false;

@@ -77,11 +77,7 @@ public sealed class TileController : GameBehaviour
         StartSequence(purchase.SetContents(this));
 
         if (buildOutline != null) Scene.Destroy(buildOutline);
-        var o = game.buildOutlinePrefab;
-        buildOutline = o.Instantiate(Scene, Object);
-        buildOutline.LocalPosition = o.LocalPosition;
-        buildOutline.LocalScale = o.LocalScale;
-        buildOutline.LocalRotation = o.LocalRotation;
+        buildOutline = game.buildOutlinePrefab.Instantiate(Scene, Object);
         StartSequence(BuildOutlineGlow());
 
         if (game.AdvanceTutorial(TutorialMove.OpenPurchasePanel, this))
@@ -145,8 +141,6 @@ public sealed class TileController : GameBehaviour
         var game = GameController.instance;
         var t = game.palmTreePrefab;
         var palm = t.Instantiate(Scene, game.decors);
-        palm.LocalPosition = t.LocalPosition;
-        palm.LocalRotation = t.LocalRotation;
         palm.LocalScale = Vector3.Zero;
         palm.DoScale(t.LocalScale, 0.2f).SetEase(Ease.OutBack);
     }
@@ -156,8 +150,6 @@ public sealed class TileController : GameBehaviour
     {
         var game = GameController.instance;
         var building = t.Instantiate(Scene, game.buildings);
-        building.LocalPosition = t.LocalPosition;
-        building.LocalRotation = t.LocalRotation;
         building.LocalScale = Vector3.Zero;
         var centre = RenderedBoundsCenter(Object);
         building.Position = new Vector3(centre.X, building.Position.Y, centre.Z);
@@ -213,10 +205,7 @@ public sealed class TileController : GameBehaviour
     private void Puff()
     {
         var game = GameController.instance;
-        var t = game.spawnSmokeParticles;
-        var smoke = t.Instantiate(Scene);
-        smoke.LocalScale = t.LocalScale;
-        smoke.LocalRotation = t.LocalRotation;
+        var smoke = game.spawnSmokeParticles.Instantiate(Scene);
         var centre = RenderedBoundsCenter(Object);
         smoke.Position = new Vector3(centre.X, myBuilding!.Position.Y, centre.Z);
         Scene.Destroy(smoke, 2f);

@@ -31,12 +31,7 @@ public sealed class PersonController : Component
 
     public void StopWalkingCor() => walkingCor?.Stop();
 
-    // islanders hop all the time: the punches read and write through delegates made once
     private SceneObject[]? parts;
-    private Func<Vector3>[] getPosition = null!;
-    private Action<Vector3>[] setPosition = null!;
-    private Func<Vector3> getHatScale = null!;
-    private Action<Vector3> setHatScale = null!;
 
     /// <summary>Hops until stopped: body, head and hat bounce, and the hat stretches.</summary>
     public IEnumerator WalkNow() => new HopWalk(this);
@@ -53,7 +48,7 @@ public sealed class PersonController : Component
             if (!begun)
             {
                 begun = true;
-                if (person.parts == null) person.MakeHopDelegates();
+                person.parts ??= person.hopParts;
             }
             else person.Hop();
             return true;
@@ -64,37 +59,25 @@ public sealed class PersonController : Component
 
     private void Hop()
     {
-        var tweens = Scene.Tweens;
-        for (int i = 0; i < 3; i++) Punch(i, tweens, getPosition[i], setPosition[i], hopLift, parts![i]);
-        Punch(3, tweens, getHatScale, setHatScale, hopStretch, parts![2]);
+        for (int i = 0; i < 3; i++) Punch(i, parts![i], hopLift, stretch: false);
+        Punch(3, parts![2], hopStretch, stretch: true);
     }
 
     // Each punch of a hop is played again once it has ended; the last hop's are still ending as
     // the next one starts, so each keeps two.
     private readonly List<Tween>[] hopTweens = [new(2), new(2), new(2), new(2)];
 
-    private void Punch(int which, TweenRunner tweens, Func<Vector3> get, Action<Vector3> set, Vector3 punch, SceneObject part)
+    private void Punch(int which, SceneObject part, Vector3 punch, bool stretch)
     {
         var made = hopTweens[which];
         for (int k = 0; k < made.Count; k++) if (made[k].Restart()) return;
-        made.Add(tweens.Punch(get, set, punch, 0.35f, 2, 0.2f).SetTarget(part));
-    }
-
-    private void MakeHopDelegates()
-    {
-        var p = hopParts;
-        getPosition = [() => p[0].LocalPosition, () => p[1].LocalPosition, () => p[2].LocalPosition];
-        setPosition = [v => p[0].LocalPosition = v, v => p[1].LocalPosition = v, v => p[2].LocalPosition = v];
-        getHatScale = () => p[2].LocalScale;
-        setHatScale = v => p[2].LocalScale = v;
-        parts = p;
+        made.Add(stretch ? part.DoPunchScale(punch, 0.35f, 2, 0.2f) : part.DoPunchPosition(punch, 0.35f, 2, 0.2f));
     }
 
     /// <summary>One bubble over the head: 0 an exclamation, 1 a star. It grows, holds and shrinks away.</summary>
     public IEnumerator BringReaction(int which)
     {
         var bubble = personReactionPrefab.Instantiate(Scene, hopParts[2]);
-        bubble.LocalPosition = personReactionPrefab.LocalPosition;
         bubble.LocalScale = Vector3.Zero;
         bubble.GetComponent<ReactionController>()!.SetReaction(which);
         bubble.DoScale(1.25f, 0.35f).SetEase(Ease.OutBack);

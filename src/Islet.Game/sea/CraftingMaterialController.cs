@@ -86,8 +86,7 @@ public sealed class CraftingMaterialController : GameBehaviour
     public IEnumerator RemoveLabel(SceneObject label)
     {
         yield return Wait.Seconds(0.6f);
-        var text = label.GetComponent<WorldText>()!;
-        Scene.Tweens.DoColor(() => text.Color, c => text.Color = c, new Vector4(1f, 1f, 1f, 0f), 0.2f, label);
+        label.GetComponent<WorldText>()!.DoColor(new Vector4(1f, 1f, 1f, 0f), 0.2f);
         Scene.Destroy(label, 0.5f);
     }
 }

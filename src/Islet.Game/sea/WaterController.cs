@@ -31,7 +31,6 @@ public sealed class WaterController : GameBehaviour
         HapticFeedback.HapticFeedbackAndroid(Scene);
         var wave = wavePrefab.Instantiate(Scene);
         wave.Position = new Vector3(pos.X, wavePrefab.Position.Y, pos.Z);
-        wave.LocalScale = wavePrefab.LocalScale;
         int side = SideOf(wavename);
         StartSequence(wave.GetComponent<WaveController>()!.GoNow(side));
         SoundController.Cue(static s => s.waveSent);

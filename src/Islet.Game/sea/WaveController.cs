@@ -83,19 +83,12 @@ public sealed class WaveController : GameBehaviour
     private void FadeOutBeforeRemoval(float remaining)
     {
         float fade = MathF.Min(0.6f, remaining);
-        foreach (var r in fadeRenderers)
-        {
-            var renderer = r;
-            var c = renderer.Tint;
-            Scene.Tweens.DoColor(() => renderer.Tint, v => renderer.Tint = v, new Vector4(c.X, c.Y, c.Z, 0f), fade, Object)
-                .SetDelay(remaining - fade);
-        }
+        foreach (var r in fadeRenderers) r.DoFade(0f, fade).SetDelay(remaining - fade);
     }
 
     private void TweenWeight(float to, float duration)
     {
-        var m = mesh;
-        Scene.Tweens.To(() => m.GetBlendWeight(0), v => m.SetBlendWeight(0, v), to, duration).SetTarget(Object);
+        mesh.DoBlendWeight(0, to, duration);
     }
 
     /// <summary>The nearest active shore of the side, depth first under the tiles; ties go to the earliest.</summary>

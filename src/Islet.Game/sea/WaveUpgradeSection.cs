@@ -118,6 +118,6 @@ public sealed class WaveUpgradeSection : GameBehaviour
         plus.Color = new Vector4(c.X, c.Y, c.Z, 1f);
         plusObj.DoLocalMoveY(170f, 0.6f).SetEase(Ease.Linear);
         yield return Wait.Seconds(0.4f);
-        Scene.Tweens.DoColor(() => plus.Color, v => plus.Color = v, new Vector4(c.X, c.Y, c.Z, 0f), 0.2f, plus);
+        plus.DoFade(0f, 0.2f);
     }
 }

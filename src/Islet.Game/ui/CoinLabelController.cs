@@ -3,6 +3,7 @@ using System.Numerics;
 using Islet.Engine.Media;
 using Islet.Engine.Timing;
 using Islet.Engine.Scene;
+using Islet.Engine.Tweens;
 
 namespace Islet.Game.Ui;
 
@@ -18,10 +19,8 @@ public sealed class CoinLabelController : Component
     public IEnumerator GoOutCor()
     {
         yield return Wait.Seconds(0.6f);
-        var text = GetComponent<WorldText>()!;
-        Scene.Tweens.DoColor(() => text.Color, c => text.Color = c, Clear, 0.2f, Object);
-        var coin = this.coin;
-        Scene.Tweens.DoColor(() => coin.Color, c => coin.Color = c, Clear, 0.2f, Object);
+        GetComponent<WorldText>()!.DoColor(Clear, 0.2f);
+        coin.DoColor(Clear, 0.2f);
         Scene.Destroy(Object, 0.5f);
     }
 }

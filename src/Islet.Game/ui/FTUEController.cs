@@ -94,8 +94,7 @@ public sealed class FTUEController : GameBehaviour
 
     private void FadeShader(Vector4 to, float seconds)
     {
-        var shader = blackShader;
-        Scene.Tweens.KillTarget(shader);
-        Scene.Tweens.DoColor(() => shader.Color, c => shader.Color = c, to, seconds, shader);
+        Scene.Tweens.KillTarget(blackShader);
+        blackShader.DoColor(to, seconds);
     }
 }

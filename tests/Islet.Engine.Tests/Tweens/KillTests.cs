@@ -82,7 +82,7 @@ public class KillTests
         {
             o.DoLocalMoveY(4f, 1f),
             o.DoPunchScale(Vector3.One, 1f, 2, 0.2f).SetLoops(-1, LoopType.Restart),
-            scene.Tweens.DoColor(() => Vector4.Zero, _ => { if (o.IsDestroyed) updatesAfterRemoval++; }, Vector4.One, 1f, target: comp),
+            scene.Tweens.To(() => Vector4.Zero, _ => { if (o.IsDestroyed) updatesAfterRemoval++; }, Vector4.One, 1f).SetTarget(comp),
         };
         foreach (var t in tweens) t.OnComplete(() => completions++);
         if (how == Removal.FromOwnUpdate)

@@ -16,7 +16,7 @@ public class TargetChainTests
     [InlineData(new[] { 10, 10, 10, 10, 10 }, 25, "")]       // all go
     public void SurvivorsAreKilledInCreationOrderWhicheverEndedFirst(int[] frames, int run, string survivors)
     {
-        var target = new object();
+        var target = scene.CreateObject("target");
         var completed = new List<int>();
         var box = new Frames.Box();
         for (int i = 0; i < frames.Length; i++)
@@ -36,7 +36,8 @@ public class TargetChainTests
     [Fact]
     public void ATweenMadeWhileTheTargetIsKilledBelongsToTheTargetAfterwards()
     {
-        var target = new object();
+        var target = scene.CreateObject("target");
+        var elsewhere = scene.CreateObject("elsewhere");
         var box = new Frames.Box();
         Tween? again = null;
         scene.Tweens.DoFloat(() => box.Value, v => box.Value = v, 1f, 1f, target)
@@ -48,24 +49,25 @@ public class TargetChainTests
         Assert.True(again!.IsActive);
 
         // moving a tween to another target takes it out of the first one's chain
-        again.SetTarget("elsewhere");
+        again.SetTarget(elsewhere);
         Assert.False(scene.Tweens.IsTweening(target));
-        scene.Tweens.KillTarget("elsewhere");
+        scene.Tweens.KillTarget(elsewhere);
         Assert.False(again.IsActive);
     }
 
     [Fact]
     public void ACompletionThatMovesALaterTweenElsewhereStillLeavesTheKillWhole()
     {
-        var target = new object();
+        var target = scene.CreateObject("target");
+        var elsewhere = scene.CreateObject("elsewhere");
         var box = new Frames.Box();
         var done = new List<int>();
         Tween? second = null, third = null;
         scene.Tweens.DoFloat(() => box.Value, v => box.Value = v, 1f, 1f, target)
-            .OnComplete(() => { done.Add(1); second!.SetTarget("elsewhere"); });
+            .OnComplete(() => { done.Add(1); second!.SetTarget(elsewhere); });
         second = scene.Tweens.DoFloat(() => box.Value, v => box.Value = v, 2f, 1f, target).OnComplete(() => done.Add(2));
         third = scene.Tweens.DoFloat(() => box.Value, v => box.Value = v, 3f, 1f, target).OnComplete(() => done.Add(3));
-        var other = scene.Tweens.DoFloat(() => box.Value, v => box.Value = v, 4f, 1f, "elsewhere");
+        var other = scene.Tweens.DoFloat(() => box.Value, v => box.Value = v, 4f, 1f, elsewhere);
 
         scene.Tweens.KillTarget(target, complete: true);
         Assert.Equal(new[] { 1, 2, 3 }, done);
