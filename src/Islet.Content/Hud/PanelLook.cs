@@ -54,9 +54,10 @@ public static class PanelLook
     }
 
     /// <summary>A thin upright rule between two costs.</summary>
-    public static void Separator(SceneObject row, string name)
+    public static SceneObject Separator(SceneObject row, string name)
     {
         var img = Ui.Image(row, name, "white", Ui.Centre, Vector2.Zero, new Vector2(3f, 26f), Rule);
         img.PreserveAspect = false;
+        return img.Object;
     }
 }

@@ -8,9 +8,8 @@ namespace Islet.Content.Hud;
 
 /// <summary>
 /// The purchase pop-up: a card with a title, the close control and a row of three entries (tent,
-/// firepit, storage). Each entry: [0] icon, [1] name, [2] description, [3] recipe row (sand,
-/// separator, wood, separator, stone; each cost an icon with its amount as first child), [4] the
-/// build button with its text as first child.
+/// firepit, storage). Each entry: icon, name, description, the recipe row (sand, rule, wood, rule,
+/// stone; each cost an icon with its amount on it) and the build button.
 /// </summary>
 public static class PurchasePanel
 {
@@ -27,6 +26,7 @@ public static class PurchasePanel
         var (shade, card) = PanelLook.Frame(o, new Vector2(816f, 418f), new Vector2(0f, -6f));
         var panel = o.AddComponent<BuildingPurchaseController>();
         panel.blackShader = shade;
+        panel.contentBox = card.Object;
         panel.names = entries.Select(e => e.Name).ToArray();
         panel.descriptions = entries.Select(e => e.Description).ToArray();
         panel.icons = entries.Select(e => new Sprite(e.Icon)).ToArray();
@@ -46,6 +46,7 @@ public static class PurchasePanel
         row.MinWidth = 440f;
         panel.grid = grid;
 
+        panel.entries = new BuildingInGridUI[entries.Length];
         var canFont = PanelLook.CanFont();
         var cannotFont = PanelLook.CannotFont();
         for (int i = 0; i < entries.Length; i++)
@@ -55,6 +56,7 @@ public static class PurchasePanel
             bg.PreserveAspect = false;
             var entryObj = bg.Object;
             var entry = entryObj.AddComponent<BuildingInGridUI>();
+            panel.entries[i] = entry;
 
             entry.icon = Ui.Image(entryObj, "Icon", e.Icon, new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(104f, 104f));
             entry.nameText = Ui.Label(entryObj, "Name", "", new Vector2(0.5f, 1f), new Vector2(0f, -138f), new Vector2(216f, 34f), 27f);
@@ -69,16 +71,20 @@ public static class PurchasePanel
             recipe.AddComponent<RowLayout>().Spacing = 4f;
             for (int m = 0; m < 3; m++)
             {
-                if (m > 0) PanelLook.Separator(recipe, "Separator " + m);
+                if (m > 0) entry.costs.separators[m - 1] = PanelLook.Separator(recipe, "Separator " + m);
                 var cost = Ui.Image(recipe, materialNames[m], materials[m], Ui.Centre, Vector2.Zero, new Vector2(29f, 29f));
                 var amount = Ui.Label(cost.Object, "Amount", "", new Vector2(1f, 0.5f), new Vector2(2f, 0f), new Vector2(36f, 30f), 20f, TextAlign.Left);
                 amount.Rect!.Pivot = new Vector2(0f, 0.5f);
                 amount.AutoShrink = true;
+                entry.costs.costs[m] = cost.Object;
+                entry.costs.icons[m] = cost;
+                entry.costs.amounts[m] = amount;
             }
             entry.recipeGrid = recipe;
 
             var button = Ui.Button(entryObj, "Build " + e.Name, "button_nobuy", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(184f, 56f));
-            Ui.Label(button.Object, "Text", look.BuildButton, Ui.Centre, new Vector2(0f, 3f), new Vector2(170f, 44f), 26f, colour: Ui.White).Font = cannotFont;
+            entry.buttonText = Ui.Label(button.Object, "Text", look.BuildButton, Ui.Centre, new Vector2(0f, 3f), new Vector2(170f, 44f), 26f, colour: Ui.White);
+            entry.buttonText.Font = cannotFont;
             int kind = i + 1;
             button.SetAction(panel.BuildNow, kind);
             entry.buildButton = button;

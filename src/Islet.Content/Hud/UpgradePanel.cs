@@ -8,8 +8,8 @@ namespace Islet.Content.Hud;
 
 /// <summary>
 /// The upgrade pop-up: a card with the level and the next, the building's icon, the value it
-/// improves now and next, the costs (sand, separator, wood, separator, stone; each a pill whose first
-/// child is the icon, whose first child is the amount), the upgrade button and the close control.
+/// improves now and next, the costs (sand, rule, wood, rule, stone; each a pill holding the icon
+/// with the amount on it), the upgrade button and the close control.
 /// </summary>
 public static class UpgradePanel
 {
@@ -28,6 +28,7 @@ public static class UpgradePanel
         var (shade, card) = PanelLook.Frame(o, new Vector2(560f, 440f), new Vector2(0f, -6f));
         var panel = o.AddComponent<UpgradeBuildingPopUpController>();
         panel.blackShader = shade;
+        panel.contentBox = card.Object;
         panel.iconSprites = content.Purchases.OrderBy(p => p.Kind).Take(3).Select(p => new Sprite(p.Icon)).ToArray();
         panel.middleLabelSprites = look.ValueSprites.Take(3).Select(s => new Sprite(s)).ToArray();
         panel.maxLevels = [content.Tent.MaxLevel, content.Firepit.MaxLevel, content.Storage.MaxLevel];
@@ -74,18 +75,22 @@ public static class UpgradePanel
         grid.AddComponent<RowLayout>().Spacing = 8f;
         for (int m = 0; m < 3; m++)
         {
-            if (m > 0) PanelLook.Separator(grid, "Separator " + m);
+            if (m > 0) panel.costs.separators[m - 1] = PanelLook.Separator(grid, "Separator " + m);
             var pill = Ui.Image(grid, materialNames[m], "pill", Ui.Centre, Vector2.Zero, new Vector2(138f, 50f));
             pill.PreserveAspect = false;
             var icon = Ui.Image(pill.Object, "Icon", materials[m], new Vector2(0f, 0.5f), new Vector2(26f, 2f), new Vector2(36f, 36f));
             var amount = Ui.Label(icon.Object, "Amount", "", new Vector2(1f, 0.5f), new Vector2(4f, 0f), new Vector2(86f, 34f), 22f, TextAlign.Left);
             amount.Rect!.Pivot = new Vector2(0f, 0.5f);
             amount.AutoShrink = true;
+            panel.costs.costs[m] = pill.Object;
+            panel.costs.icons[m] = icon;
+            panel.costs.amounts[m] = amount;
         }
         panel.grid = grid;
 
         var button = Ui.Button(c, "Upgrade", "button_nobuy", new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(250f, 66f));
         var text = Ui.Label(button.Object, "Text", look.UpgradeButton, Ui.Centre, new Vector2(0f, 3f), new Vector2(230f, 50f), 30f, colour: Ui.White);
+        panel.buttonText = text;
         text.Font = new FontAsset(FontAsset.BoldFace, 2.2f, Ui.Colour("#3B2F2F", 0.55f));
         button.SetAction(panel.UpgradeTapped);
         panel.upgradeButton = button.Object;

@@ -7,8 +7,8 @@ using Islet.Game.Sea;
 namespace Islet.Content.Hud;
 
 /// <summary>
-/// The left-edge wave upgrade panel. Each row: [0] icon, [1] level box holding the level text,
-/// [2] buy button holding the price text and a coin, [3] the row's name, [4] the rising "+" marker.
+/// The left-edge wave upgrade panel. Each row: icon, level box holding the level text, buy button
+/// holding the price text and a coin, the row's name, and the rising "+" marker.
 /// </summary>
 public static class WaveUpgradePanel
 {
@@ -29,6 +29,9 @@ public static class WaveUpgradePanel
         section.noBuyFont = new FontAsset(FontAsset.RegularFace, 2f, Ui.Colour("#6E6E6E"));
         section.priceTexts = new Text[3];
         section.levelTexts = new Text[3];
+        section.buttonImages = new Image[3];
+        section.levelBoxes = new SceneObject[3];
+        section.plusTexts = new Text[3];
         section.refusals = new Islet.Game.Ui.RefusalNote[3];
 
         for (int i = 0; i < 3; i++)
@@ -39,11 +42,13 @@ public static class WaveUpgradePanel
             Ui.Image(row, "Icon", rowIcons[i], new Vector2(0f, 0.5f), new Vector2(36f, 6f), new Vector2(58f, 58f));
 
             var levelBox = Ui.Image(row, "Level", "badge", new Vector2(0f, 0.5f), new Vector2(60f, -22f), new Vector2(34f, 34f));
+            section.levelBoxes[i] = levelBox.Object;
             section.levelTexts[i] = Ui.Label(levelBox.Object, "Level Text", "1", Ui.Centre, Vector2.Zero, new Vector2(34f, 34f), 20f, colour: Ui.White);
 
             var button = Ui.Button(row, "Buy " + rowNames[i], "button_nobuy", new Vector2(1f, 0.5f), new Vector2(-64f, -8f), new Vector2(118f, 54f));
             int index = i;
             button.SetAction(section.BuyTapped, index);
+            section.buttonImages[i] = button.Object.GetComponent<Image>()!;
             section.priceTexts[i] = Ui.Label(button.Object, "Price Text", "5", Ui.Centre, new Vector2(-14f, 2f), new Vector2(70f, 44f), 28f, colour: Ui.White);
             Ui.Image(button.Object, "Coin", "coin", new Vector2(1f, 0.5f), new Vector2(-24f, 2f), new Vector2(30f, 30f));
 
@@ -51,6 +56,7 @@ public static class WaveUpgradePanel
 
             var plus = Ui.Label(row, "Plus", "+1", Ui.Centre, Vector2.Zero, new Vector2(50f, 36f), 28f, colour: Ui.Colour("#5DBB63", 0f));
             plus.Object.LocalPosition = new Vector3(-45f, 115f, 0f);
+            section.plusTexts[i] = plus;
 
             // beside the panel, level with the button
             section.refusals[i] = RefusalLook.Attach(row, button.Object, new Vector2(1f, 0.5f), new Vector2(124f, -8f), new Vector2(200f, 46f), content.Feedback.Refusal);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Islet.Engine.Media;
 using Islet.Engine.Scene;
+using Islet.Game.Core;
 
 namespace Islet.Content.World;
 
@@ -26,12 +27,13 @@ public static class Effects
     /// <summary>Three children with particle effects: sand, sparkles and a light dust.</summary>
     public static Template SandExpansion() => new("Sand Expansion", o =>
     {
-        o.Scene.CreateObject("Sand", o).AddComponent(ParticlePresets.Sand());
-        o.Scene.CreateObject("Sparkle", o).AddComponent(ParticlePresets.Sparkle());
+        var sand = o.Scene.CreateObject("Sand", o).AddComponent(ParticlePresets.Sand());
+        var sparkle = o.Scene.CreateObject("Sparkle", o).AddComponent(ParticlePresets.Sparkle());
         var dust = o.Scene.CreateObject("Dust", o).AddComponent(ParticlePresets.Smoke());
         dust.StartColor = Palette.SandTop.WithAlpha(0.7f);
         dust.EndColor = Palette.Sand.WithAlpha(0f);
         dust.BurstCount = 8;
+        o.AddComponent<ParticleBurst>().effects = [sand, sparkle, dust];
     });
 
     /// <summary>A puff of smoke where a building appears.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Islet.Engine.Physics;
 using Islet.Engine.Scene;
+using Islet.Game.Core;
 using Islet.Game.Island;
 using Islet.Game.Sea;
 
@@ -46,6 +47,7 @@ public static class Island
         var (strip, shore, capA, capB) = layout[k];
         var kids = new SceneObject[4];
         for (int i = 0; i < 4; i++) kids[i] = scene.CreateObject("part " + i, o);
+        o.AddComponent<EdgePiece>().parts = kids;
 
         var outDir = outward[k];
         var along = new Vector3(MathF.Abs(outDir.Z), 0f, MathF.Abs(outDir.X)); // +x for ±z sides, +z for ±x sides

@@ -35,7 +35,8 @@ public static class Islanders
         heads ??= [.. Enumerable.Range(0, 4).Select(HeadMesh)];
         hats ??= [HatMesh0(), HatMesh1(), HatMesh2(), HatMesh3()];
         var scene = o.Scene;
-        scene.CreateObject("Body", o).AddComponent(new MeshRenderer(bodies[i]));
+        var body = scene.CreateObject("Body", o);
+        body.AddComponent(new MeshRenderer(bodies[i]));
         var head = scene.CreateObject("Head", o);
         head.LocalPosition = new Vector3(0f, 1.55f, 0f);
         head.AddComponent(new MeshRenderer(heads[i]));
@@ -44,13 +45,15 @@ public static class Islanders
         hat.AddComponent(new MeshRenderer(hats[i]));
         // after the three hopping parts: the shadow stays on the ground while they bounce
         Shadows.UnderFeet(o, 0.62f);
-        o.AddComponent<Waddle>();
+        o.AddComponent<Waddle>().parts = [body, head, hat];
 
         var agent = o.AddComponent<NavAgent>();
         agent.StoppingDistance = 0.3f;
         agent.AngularSpeed = 540f;
         o.AddComponent<AllyController>();
-        o.AddComponent<PersonController>().personReactionPrefab = bubble;
+        var person = o.AddComponent<PersonController>();
+        person.personReactionPrefab = bubble;
+        person.hopParts = [body, head, hat];
     }) { LocalScale = new Vector3(Scale) };
 
     /// <summary>Grown to this scale, an islander stands about 4 units tall, just under a tent: clearly a person.</summary>

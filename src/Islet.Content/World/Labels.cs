@@ -19,7 +19,7 @@ public static class Labels
         o.AddComponent(new WorldText { Size = 2.8f, Color = Palette.Coin });
         var coin = o.Scene.CreateObject("Coin", o);
         coin.LocalPosition = new Vector3(-2.4f, 0f, 0f);
-        coin.AddComponent(new Billboard { Sprite = "coin", Size = 2f, AlwaysOnTop = true });
-        o.AddComponent<CoinLabelController>();
+        var picture = coin.AddComponent(new Billboard { Sprite = "coin", Size = 2f, AlwaysOnTop = true });
+        o.AddComponent<CoinLabelController>().coin = picture;
     });
 }

@@ -18,13 +18,12 @@ public sealed class LevelTrim : Component
     public int FirstLevel = 1;
 
     private BuildingController building = null!;
-    private readonly List<MeshRenderer> pennants = new();
+    /// <summary>The pennants, in the order they come up.</summary>
+    public MeshRenderer[] pennants = [];
 
     protected override void Awake()
     {
         building = Object.GetComponent<BuildingController>()!;
-        for (int i = 0; i < Object.ChildCount; i++)
-            if (Object.GetChild(i) is { Name: Pennant } c) pennants.Add(c.GetComponent<MeshRenderer>()!);
         building.LevelRaised += Show;
     }
 
@@ -37,8 +36,8 @@ public sealed class LevelTrim : Component
 
     private void Show()
     {
-        int show = Math.Clamp(building.level - FirstLevel, 0, pennants.Count);
-        for (int i = 0; i < pennants.Count; i++) pennants[i].Enabled = i < show;
+        int show = Math.Clamp(building.level - FirstLevel, 0, pennants.Length);
+        for (int i = 0; i < pennants.Length; i++) pennants[i].Enabled = i < show;
     }
 
     private const string Pennant = "Pennant";
@@ -57,15 +56,18 @@ public sealed class LevelTrim : Component
             new(-half.X - 0.5f, -half.Y - 0.5f), new(half.X + 0.5f, -half.Y - 0.5f),
             new(-half.X - 0.5f, half.Y + 0.5f), new(half.X + 0.5f, half.Y + 0.5f), new(0f, -half.Y - 0.8f),
         ];
+        var pennants = new List<MeshRenderer>();
         for (int i = 0; i < count && i < spots.Length; i++)
         {
             var at = Vector2.Clamp(spots[i], new Vector2(-4.5f), new Vector2(4.5f));
             var p = o.Scene.CreateObject(Pennant, o);
             p.LocalPosition = new Vector3(at.X, 0f, at.Y);
             // hidden by its renderer, not by its object: an inactive object's parts wait to start
-            p.AddComponent(new MeshRenderer(MeshFor(i)) { Enabled = false }).IsStatic = true;
+            var r = p.AddComponent(new MeshRenderer(MeshFor(i)) { Enabled = false });
+            r.IsStatic = true;
+            pennants.Add(r);
         }
-        o.AddComponent(new LevelTrim { FirstLevel = firstLevel });
+        o.AddComponent(new LevelTrim { FirstLevel = firstLevel, pennants = [.. pennants] });
     }
 
     private static Mesh MeshFor(int i)

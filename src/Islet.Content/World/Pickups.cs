@@ -24,7 +24,9 @@ public static class Pickups
         var fx = landing.AddComponent(ParticlePresets.Sparkle());
         fx.StartColor = sparkle;
         landing.AddComponent(new MeshRenderer(shadow ??= ShadowMesh()) { Transparent = true });
-        o.AddComponent<CraftingMaterialController>();
+        var material = o.AddComponent<CraftingMaterialController>();
+        material.landing = landing;
+        material.sparkle = fx;
     }) { LocalScale = Vector3.One };
 
     private static Mesh? shadow;

@@ -54,6 +54,7 @@ public static class RockyIslet
             plot.AddComponent(new MeshRenderer(IsletLooks.Plot())).IsStatic = true;
 
             var c = spot.AddComponent<TerrainSpotController>();
+            c.plot = plot;
             c.coinsPerLevel = tuning.CoinsPerLevel;
             c.payoutWait = tuning.PayoutWait;
             c.payoutWaitPerLevel = tuning.PayoutWaitPerLevel;

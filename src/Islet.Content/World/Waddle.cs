@@ -18,13 +18,10 @@ public sealed class Waddle : Component
 
     private Vector3 last;
     private float phase, amount;
-    private readonly SceneObject[] parts = new SceneObject[3];
+    /// <summary>The parts that rock: body, head and hat.</summary>
+    public SceneObject[] parts = [];
 
-    protected override void Awake()
-    {
-        for (int i = 0; i < 3; i++) parts[i] = Object.GetChild(i);
-        last = Object.Position;
-    }
+    protected override void Awake() => last = Object.Position;
 
     protected override void Update()
     {

@@ -18,7 +18,7 @@ public static class Wave
     {
         var wc = o.AddComponent<WaveController>();
         var bodyObj = o.Scene.CreateObject("Wave Body", o);
-        bodyObj.AddComponent(new MeshRenderer(body ??= BodyMesh()) { Transparent = true, Gloss = 0.8f });
+        wc.mesh = bodyObj.AddComponent(new MeshRenderer(body ??= BodyMesh()) { Transparent = true, Gloss = 0.8f });
 
         // a faint shade on the water before the ridge
         var shade = o.Scene.CreateObject("Shadow", o);

@@ -14,6 +14,4 @@ public abstract class GameBehaviour : Component
     /// <summary>Centre of the box round the object's own mesh, in world space.</summary>
     protected static Vector3 RenderedBoundsCenter(SceneObject o) =>
         o.GetComponent<MeshRenderer>() is { } r ? r.Bounds.Center : o.Position;
-
-    protected static void PlayParticles(SceneObject o) => o.GetComponent<ParticleEffect>()?.Play();
 }

@@ -92,7 +92,7 @@ public sealed partial class GameController
 
             var burst = sandExpansionParticlesPrefab.Instantiate(Scene);
             burst.Position = RenderedBoundsCenter(tile) + new Vector3(0f, 4f, 0f);
-            for (int c = 0; c < 3 && c < burst.ChildCount; c++) PlayParticles(burst.GetChild(c));
+            burst.GetComponent<ParticleBurst>()?.Play();
             Scene.Destroy(burst, 2f);
         }
 
@@ -164,7 +164,8 @@ public sealed partial class GameController
                 piece.LocalPosition = f.LocalPosition;
                 piece.LocalScale = f.LocalScale;
                 piece.LocalRotation = f.LocalRotation;
-                foreach (int child in off) piece.GetChild(child).SetActive(false);
+                var parts = piece.GetComponent<EdgePiece>()!.parts;
+                foreach (int child in off) parts[child].SetActive(false);
             }
         }
     }

@@ -20,6 +20,10 @@ public sealed partial class GameController
     private FTUEController? tutorialPanel;
     public FTUEController TutorialPanel => tutorialPanel ??= ftueSection.GetComponent<FTUEController>()!;
 
+    /// <summary>A copy of a building pop-up's template on the canvas, placed as the template is.</summary>
+    public T MakePopUp<T>(Template template) where T : Component =>
+        template.Instantiate(Scene, UICanvas).GetComponent<T>()!;
+
     /// <summary>Claims the pop-up place for a new pop-up; false while another holds it.</summary>
     public bool ClaimPopUp(Component popUp)
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Islet.Engine.Media;
 using Islet.Engine.Scene;
 using Islet.Engine.Timing;
 using Islet.Engine.Tweens;
@@ -50,9 +49,7 @@ public sealed class BuildingController : GameBehaviour
         {
             yield return Wait.Seconds(templeCoinsTimer);
             ShowCoinsLabel();
-            game.coins = SaturatingInt.Add(game.coins, templeCoinsAmount);
-            Store.SetInt(StoreKeys.Coins, game.coins);
-            game.coinsText.Value = "x" + game.coins;
+            game.UpdateCoinsValue(templeCoinsAmount);
             SoundController.Cue(static s => s.coinsPaid);
             IconFlights.instance?.FlyFromWorld(labelPlaceholder.Position, CounterPill.Coins, templeCoinsAmount);
             PayoutBump();
@@ -78,17 +75,12 @@ public sealed class BuildingController : GameBehaviour
     /// <summary>One "+N" coin label rising from above the building.</summary>
     private void ShowCoinsLabel()
     {
-        var label = coinsLabelPrefab.Instantiate(Scene);
-        label.LocalEulerAngles = new Vector3(45f, 45f, 0f);
-        label.LocalScale = Vector3.One;
-        label.Position = labelPlaceholder.Position;
         if (coinsLabelText == null || coinsLabelAmount != templeCoinsAmount)
         {
             coinsLabelText = "+" + templeCoinsAmount;
             coinsLabelAmount = templeCoinsAmount;
         }
-        label.GetComponent<WorldText>()!.Value = coinsLabelText;
-        label.DoMoveY(label.Position.Y + 4f, 0.8f).SetEase(Ease.Linear);
+        var label = FloatingLabel.Rise(Scene, coinsLabelPrefab, labelPlaceholder.Position, coinsLabelText);
         label.GetComponent<CoinLabelController>()!.GoOut();
     }
 
@@ -107,8 +99,7 @@ public sealed class BuildingController : GameBehaviour
         Object.DoPunchScale(Object.LocalScale * 0.15f, 0.25f, 2, 0.2f);
         yield return Wait.Seconds(0.1f);
 
-        var panel = game.upgradeBuildingPrefab.Instantiate(Scene, game.UICanvas);
-        var popUp = panel.GetComponent<UpgradeBuildingPopUpController>()!;
+        var popUp = game.MakePopUp<UpgradeBuildingPopUpController>(game.upgradeBuildingPrefab);
         var shown = whichBuilding switch
         {
             1 => happinessTable,

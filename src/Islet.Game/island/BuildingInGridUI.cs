@@ -9,9 +9,7 @@ namespace Islet.Game.Island;
 
 /// <summary>
 /// One entry of the purchase panel: name, description, icon, the cost in sand, wood and stone, and a
-/// build button that shows every frame whether the player can pay. The recipe row holds five children:
-/// sand, separator, wood, separator, stone; a cost child is the material's icon with its amount as
-/// first child.
+/// build button that shows every frame whether the player can pay.
 /// </summary>
 public sealed class BuildingInGridUI : GameBehaviour
 {
@@ -19,10 +17,12 @@ public sealed class BuildingInGridUI : GameBehaviour
     public Text descriptionText = null!;
     public Image icon = null!;
     public Button buildButton = null!;
+    public Text buttonText = null!;
     public Sprite buildSprite = null!, noBuildSprite = null!;
     public FontAsset buildFont = null!, noBuildFont = null!;
     public bool canBuild;
     public SceneObject recipeGrid = null!;
+    public CostRow costs = new();
     public int sandneeded, woodneeded, stoneneeded;
     public Vector4 sandcolor, woodcolor, stonecolor;
     public Vector4 redTextColor, redIconColor;
@@ -33,20 +33,14 @@ public sealed class BuildingInGridUI : GameBehaviour
     private static readonly Vector4 White = Vector4.One;
 
     private Image buttonImage = null!;
-    private Text buttonText = null!;
-    private readonly Text[] amounts = new Text[3];
-    private readonly Image[] materialIcons = new Image[3];
+    private Text[] amounts = [];
+    private Image[] materialIcons = [];
 
     protected override void Awake()
     {
         buttonImage = buildButton.TargetImage ?? buildButton.Object.GetComponent<Image>()!;
-        buttonText = buildButton.Object.GetChild(0).GetComponent<Text>()!;
-        for (int m = 0; m < 3; m++)
-        {
-            var cost = recipeGrid.GetChild(2 * m);
-            materialIcons[m] = cost.GetComponent<Image>()!;
-            amounts[m] = cost.GetChild(0).GetComponent<Text>()!;
-        }
+        amounts = costs.amounts;
+        materialIcons = costs.icons;
     }
 
     /// <summary>The amounts' own colours, as authored.</summary>
@@ -66,22 +60,14 @@ public sealed class BuildingInGridUI : GameBehaviour
         sandneeded = sand;
         woodneeded = wood;
         stoneneeded = stone;
-        ShowCost(0, 1, sand);
-        ShowCost(2, 1, wood);
-        ShowCost(4, 3, stone);
+        ShowCost(CostRow.Sand, sand);
+        ShowCost(CostRow.Wood, wood);
+        ShowCost(CostRow.Stone, stone);
     }
 
-    // a cost of nothing is not shown, nor the separator that goes with it
-    private void ShowCost(int child, int separator, int amount)
+    private void ShowCost(int m, int amount)
     {
-        var cost = recipeGrid.GetChild(child);
-        if (amount != 0)
-        {
-            cost.GetChild(0).GetComponent<Text>()!.Value = "x" + amount;
-            return;
-        }
-        cost.SetActive(false);
-        recipeGrid.GetChild(separator).SetActive(false);
+        if (costs.Show(m, amount)) amounts[m].Value = "x" + amount;
     }
 
     /// <summary>The build button was pressed without enough: shake it and say what is missing.</summary>

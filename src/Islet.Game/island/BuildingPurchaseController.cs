@@ -3,7 +3,6 @@ using System.Numerics;
 using Islet.Engine.Canvas;
 using Islet.Engine.Scene;
 using Islet.Engine.Timing;
-using Islet.Engine.Tweens;
 using Islet.Game.Core;
 using Islet.Game.Ui;
 
@@ -11,11 +10,15 @@ namespace Islet.Game.Island;
 
 /// <summary>
 /// The purchase pop-up for an empty tile: three entries (tent, firepit, storage), each bought with
-/// sand, wood and stone. Its content box is the second child of its first child.
+/// sand, wood and stone.
 /// </summary>
 public sealed class BuildingPurchaseController : GameBehaviour
 {
     public SceneObject grid = null!;
+    /// <summary>The entries in the grid: tent, firepit, storage.</summary>
+    public BuildingInGridUI[] entries = [];
+    /// <summary>The box that scales open and shut.</summary>
+    public SceneObject contentBox = null!;
     public string[] names = [];
     public string[] descriptions = [];
     public Sprite[] icons = [];
@@ -26,7 +29,6 @@ public sealed class BuildingPurchaseController : GameBehaviour
     /// <summary>How many buildings must stand before each entry is offered (the third also waits for the tutorial to unlock it).</summary>
     public int[] shownFromBuildings = [];
 
-    private static readonly Vector4 Clear = new(0f, 0f, 0f, 0f);
     private static readonly Vector4 Dim = new(0f, 0f, 0f, 0.45f);
 
     /// <summary>The entries are live: the wait is over and the panel has not been closed.</summary>
@@ -35,9 +37,9 @@ public sealed class BuildingPurchaseController : GameBehaviour
     /// <summary>Closed (by a purchase or the close control); it goes 0.2 s after.</summary>
     public bool IsClosing { get; private set; }
 
-    public SceneObject ContentBox => Object.GetChild(0).GetChild(1);
+    public SceneObject ContentBox => contentBox;
 
-    public BuildingInGridUI Entry(int i) => grid.GetChild(i).GetComponent<BuildingInGridUI>()!;
+    public BuildingInGridUI Entry(int i) => entries[i];
 
     /// <summary>Opens the panel for the tile: a short wait, then the dimmer and the box grow in.</summary>
     public IEnumerator SetContents(TileController tile)
@@ -48,8 +50,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         // closed while it waited: nothing left to open
         if (IsClosing) yield break;
 
-        blackShader.DoColor(Dim, 0.2f);
-        ContentBox.DoScale(1.25f, 0.2f).SetEase(Ease.OutBack);
+        PopUpFade.Open(blackShader, contentBox, Dim, 0.2f, 1.25f, 0.2f);
         for (int i = 0; i < 3; i++)
             Entry(i).SetContents(names[i], descriptions[i], icons[i], sandNeeded[i], woodNeeded[i], stoneNeeded[i]);
 
@@ -57,8 +58,8 @@ public sealed class BuildingPurchaseController : GameBehaviour
         game.TutorialPurchasePanelOpened(Entry(0).buildButton.Object);
 
         int standing = game.buildings.ChildCount;
-        grid.GetChild(1).SetActive(standing >= shownFromBuildings[1]);
-        grid.GetChild(2).SetActive(standing >= shownFromBuildings[2] && game.StorageEntryUnlocked);
+        entries[1].Object.SetActive(standing >= shownFromBuildings[1]);
+        entries[2].Object.SetActive(standing >= shownFromBuildings[2] && game.StorageEntryUnlocked);
         IsOpen = true;
     }
 
@@ -105,12 +106,7 @@ public sealed class BuildingPurchaseController : GameBehaviour
         blackShader.RaycastTarget = false;
         game.HideHand(TutorialHand.BuildButton);
         if (b) currentTile.CancelPurchase();
-
-        // an opening still under way would otherwise grow the box back
-        Scene.Tweens.KillTarget(blackShader);
-        Scene.Tweens.KillTarget(ContentBox);
-        blackShader.DoColor(Clear, 0.2f);
-        ContentBox.DoScale(0f, 0.2f).SetEase(Ease.Linear);
+        PopUpFade.Close(blackShader, contentBox, 0.2f);
 
         var drag = DragCamera.OfMainCamera();
         if (drag != null) drag.isBuying = false;

@@ -30,6 +30,8 @@ public sealed class TerrainSpotController : GameBehaviour
 
     /// <summary>The building standing on the spot, if any.</summary>
     public SceneObject? myBuilding;
+    /// <summary>The bare plot, hidden once a building stands on the spot.</summary>
+    public SceneObject plot = null!;
 
     /// <summary>The spot's index among the children of its parent; it keys the spot's stored kind and level.</summary>
     public int SpotIndex => Object.SiblingIndex;
@@ -99,7 +101,7 @@ public sealed class TerrainSpotController : GameBehaviour
         game.RebuildSurfaceLate();
     }
 
-    private void HideFirstChild() => Object.GetChild(0).SetActive(false);
+    private void HideFirstChild() => plot.SetActive(false);
 
     /// <summary>Puts a copy of the template on the spot, at full size at once.</summary>
     public void InstantiateInSpot(Template t)
@@ -118,9 +120,7 @@ public sealed class TerrainSpotController : GameBehaviour
         while (true)
         {
             yield return Wait.Seconds(MathF.Max(templeCoinsTimer, shortestPayoutWait));
-            game.coins = SaturatingInt.Add(game.coins, templeCoinsAmount);
-            Store.SetInt(StoreKeys.Coins, game.coins);
-            game.coinsText.Value = "x" + game.coins;
+            game.UpdateCoinsValue(templeCoinsAmount);
             SoundController.Cue(static s => s.coinsPaid);
             IconFlights.instance?.FlyFromWorld(Object.Position, CounterPill.Coins, templeCoinsAmount);
         }

@@ -71,8 +71,8 @@ public sealed class TileController : GameBehaviour
         var drag = DragCamera.OfMainCamera();
         if (drag != null) drag.isBuying = true;
 
-        var panel = game.buildingPurchasePopUpPrefab.Instantiate(Scene, game.UICanvas);
-        var purchase = panel.GetComponent<BuildingPurchaseController>()!;
+        var purchase = game.MakePopUp<BuildingPurchaseController>(game.buildingPurchasePopUpPrefab);
+        var panel = purchase.Object;
         game.ClaimPopUp(purchase);
         StartSequence(purchase.SetContents(this));
 

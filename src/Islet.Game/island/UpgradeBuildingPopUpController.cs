@@ -9,9 +9,7 @@ namespace Islet.Game.Island;
 
 /// <summary>
 /// The upgrade pop-up of a building: its level and the next, the value the upgrade improves at both,
-/// and what the next upgrade costs. It stays open across upgrades until closed. Its content box is
-/// the second child of its first child; the cost row holds sand, separator, wood, separator, stone,
-/// and a cost child's text is the first child of its first child.
+/// and what the next upgrade costs. It stays open across upgrades until closed.
 /// </summary>
 public sealed class UpgradeBuildingPopUpController : GameBehaviour
 {
@@ -22,7 +20,11 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     public Text currentLevelText = null!, nextLevelText = null!;
     public Text currentAmountText = null!, nextAmountText = null!;
     public SceneObject grid = null!;
+    public CostRow costs = new();
     public SceneObject upgradeButton = null!;
+    public Text buttonText = null!;
+    /// <summary>The box that scales open and shut.</summary>
+    public SceneObject contentBox = null!;
     public Image blackShader = null!;
     public int[] sandAmounts = [], woodAmounts = [], stoneAmounts = [];
     public int siblingIndex;
@@ -54,28 +56,20 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
     private static readonly Vector4 Dim = new(0f, 0f, 0f, 0.75f);
 
     private Image buttonImage = null!;
-    private Text buttonText = null!;
-    private readonly Text[] costTexts = new Text[3];
     // what each cost text shows now, so that it is written only when a counter or the level moves
     private readonly int[] shownCounter = [-1, -1, -1];
     private readonly int[] shownCost = [-1, -1, -1];
 
-    public SceneObject ContentBox => Object.GetChild(0).GetChild(1);
+    public SceneObject ContentBox => contentBox;
 
-    protected override void Awake()
-    {
-        buttonImage = upgradeButton.GetComponent<Image>()!;
-        buttonText = upgradeButton.GetChild(0).GetComponent<Text>()!;
-        for (int m = 0; m < 3; m++) costTexts[m] = grid.GetChild(2 * m).GetChild(0).GetChild(0).GetComponent<Text>()!;
-    }
+    protected override void Awake() => buttonImage = upgradeButton.GetComponent<Image>()!;
 
     /// <summary>Opens the panel for a building and fills it from copies of its tables.</summary>
     public void SetContents(int[] sands, int[] woods, int[] stones, int sibindex, int[] upgradevalues, BuildingController b)
     {
         blackShader.Color = Clear;
         ContentBox.LocalScale = Vector3.Zero;
-        blackShader.DoColor(Dim, 0.25f).SetEase(Ease.Linear);
-        ContentBox.DoScale(1.1f, OpeningSeconds).SetEase(Ease.OutBack);
+        PopUpFade.Open(blackShader, contentBox, Dim, 0.25f, 1.1f, OpeningSeconds, Ease.Linear);
         openedAt = Scene.Clock.Time;
 
         sandAmounts = (int[])sands.Clone();
@@ -104,22 +98,16 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         if (captionText != null && kind - 1 < valueCaptions.Length) captionText.Value = valueCaptions[kind - 1];
 
         var game = GameController.instance;
-        ShowCost(0, 1, game.totalSand, sandAmounts[level]);
-        ShowCost(2, 1, game.totalWood, woodAmounts[level]);
-        ShowCost(4, 3, game.totalStone, stoneAmounts[level]);
+        ShowCost(CostRow.Sand, game.totalSand, sandAmounts[level]);
+        ShowCost(CostRow.Wood, game.totalWood, woodAmounts[level]);
+        ShowCost(CostRow.Stone, game.totalStone, stoneAmounts[level]);
         // the frame update colours the counters from the next frame on
         Array.Fill(shownCounter, -1);
     }
 
-    private void ShowCost(int child, int separator, int counter, int cost)
+    private void ShowCost(int m, int counter, int cost)
     {
-        if (cost != 0)
-        {
-            costTexts[child / 2].Value = counter + "/" + cost;
-            return;
-        }
-        grid.GetChild(child).SetActive(false);
-        grid.GetChild(separator).SetActive(false);
+        if (costs.Show(m, cost)) costs.amounts[m].Value = counter + "/" + cost;
     }
 
     // past its first look a building is pictured as it stands, over the kind's icon (which the bump still moves)
@@ -174,7 +162,7 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         if (shownCounter[m] == counter && shownCost[m] == cost) return;
         shownCounter[m] = counter;
         shownCost[m] = cost;
-        costTexts[m].Value = (counter >= cost ? HaveTag : LackTag) + counter + "</color>/" + cost;
+        costs.amounts[m].Value = (counter >= cost ? HaveTag : LackTag) + counter + "</color>/" + cost;
     }
 
     /// <summary>One upgrade, if the player could pay for it at the last frame.</summary>
@@ -230,12 +218,7 @@ public sealed class UpgradeBuildingPopUpController : GameBehaviour
         didTap = true;
         GameController.instance.ReleasePopUp(this);
         // taps come back before the panel goes: the fading dimmer no longer keeps them
-        blackShader.RaycastTarget = false;
-        // an opening still under way would otherwise grow the box back
-        Scene.Tweens.KillTarget(blackShader);
-        Scene.Tweens.KillTarget(ContentBox);
-        blackShader.DoColor(Clear, 0.15f).SetEase(Ease.Linear);
-        ContentBox.DoScale(0f, 0.15f).SetEase(Ease.Linear).OnComplete(GameController.instance.UnlockTaps);
+        PopUpFade.Close(blackShader, contentBox, 0.15f, Ease.Linear).OnComplete(GameController.instance.UnlockTaps);
         Scene.Destroy(Object, 0.5f);
     }
 }

@@ -11,6 +11,8 @@ public sealed class PersonController : Component
 {
     public SequenceHandle? walkingCor;
     public Template personReactionPrefab = null!;
+    /// <summary>The parts that hop: body, head and hat; bubbles show over the hat.</summary>
+    public SceneObject[] hopParts = [];
 
     private static readonly WaitSeconds hopGap = new(0.35f);
     private static readonly WaitSeconds bubbleHold = new(1.35f);
@@ -32,7 +34,6 @@ public sealed class PersonController : Component
 
     public void StopWalkingCor() => walkingCor?.Stop();
 
-    // body, head and hat, found once: islanders hop all the time
     private SceneObject[]? parts;
 
     /// <summary>Hops until stopped: body, head and hat bounce, and the hat stretches.</summary>
@@ -50,7 +51,7 @@ public sealed class PersonController : Component
             if (!begun)
             {
                 begun = true;
-                person.parts ??= [person.Object.GetChild(0), person.Object.GetChild(1), person.Object.GetChild(2)];
+                person.parts ??= person.hopParts;
             }
             else person.Hop();
             return true;
@@ -79,7 +80,7 @@ public sealed class PersonController : Component
     /// <summary>One bubble over the head: 0 an exclamation, 1 a star. It grows, holds and shrinks away.</summary>
     public IEnumerator BringReaction(int which)
     {
-        var bubble = personReactionPrefab.Instantiate(Scene, Object.GetChild(2));
+        var bubble = personReactionPrefab.Instantiate(Scene, hopParts[2]);
         bubble.LocalScale = Vector3.Zero;
         bubble.GetComponent<ReactionController>()!.SetReaction(which);
         bubble.DoScale(1.25f, 0.35f).SetEase(Ease.OutBack);

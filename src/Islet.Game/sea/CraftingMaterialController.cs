@@ -19,6 +19,9 @@ public sealed class CraftingMaterialController : GameBehaviour
     public ShorelineController? myShore;
     public int mySpotIndex;
     public SequenceHandle? takeCareCor;
+    /// <summary>The landing sparkle and the soft shadow: played as the pickup lands, hidden at collection.</summary>
+    public SceneObject landing = null!;
+    public ParticleEffect? sparkle;
 
     /// <summary>The worker search: every 0.5 s until a free islander takes the pickup.</summary>
     public IEnumerator TakeCareSingleMaterial()
@@ -59,7 +62,7 @@ public sealed class CraftingMaterialController : GameBehaviour
         HapticFeedback.HapticFeedbackAndroid(Scene);
 
         GetComponent<MeshRenderer>()!.Enabled = false;
-        Object.GetChild(1).SetActive(false);
+        landing.SetActive(false);
         Scene.Destroy(Object, 2f);
 
         var game = GameController.instance;
@@ -72,12 +75,7 @@ public sealed class CraftingMaterialController : GameBehaviour
 
         SoundController.instance?.PlayCollect();
 
-        var label = game.craftingLabelPrefab.Instantiate(Scene);
-        label.LocalEulerAngles = new Vector3(45f, 45f, 0f);
-        label.LocalScale = Vector3.One;
-        label.Position = Object.Position + new Vector3(-3f, 8f, 2f);
-        label.GetComponent<WorldText>()!.Value = "+" + amount;
-        label.DoMoveY(label.Position.Y + 4f, 0.8f).SetEase(Ease.Linear);
+        var label = FloatingLabel.Rise(Scene, game.craftingLabelPrefab, Object.Position + new Vector3(-3f, 8f, 2f), amount);
         StartSequence(RemoveLabel(label));
 
         pickedAlly = null;

@@ -48,9 +48,9 @@ public sealed class ShorelineController : GameBehaviour
         pickup.DoScale(template.LocalScale, 0.15f).SetEase(Engine.Tweens.Ease.OutBack);
         yield return Wait.Seconds(0f);
 
-        pickup.GetChild(1).GetComponent<ParticleEffect>()?.Play();
-        if (takeCareOfMyMaterials == 0) takeCareOfMyMaterials = 1;
         var material = pickup.GetComponent<CraftingMaterialController>()!;
+        material.sparkle?.Play();
+        if (takeCareOfMyMaterials == 0) takeCareOfMyMaterials = 1;
         material.takeCareOfMyMaterials = 1;
         material.type = type;
         myMaterials.Add(pickup);

@@ -26,7 +26,6 @@ public sealed class WaveController : GameBehaviour
 
     protected override void Awake()
     {
-        mesh = Object.GetChild(0).GetComponent<MeshRenderer>()!;
         layerMask = Scene.Layers.Mask("Tiles");
         Object.GetComponentsInChildren(fadeRenderers);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Islet.Engine.Canvas;
+using Islet.Engine.Scene;
 using Islet.Engine.Timing;
 using Islet.Engine.Tweens;
 using Islet.Game.Core;
@@ -15,6 +16,10 @@ public sealed class WaveUpgradeSection : GameBehaviour
     public int[] prices = [];
     public Text[] priceTexts = [];
     public Text[] levelTexts = [];
+    /// <summary>By row: the buy button's image, the box punched on a purchase, the rising "+" marker.</summary>
+    public Image[] buttonImages = [];
+    public SceneObject[] levelBoxes = [];
+    public Text[] plusTexts = [];
     public Sprite buySprite = null!, noBuySprite = null!;
     public FontAsset buyFont = null!, noBuyFont = null!;
     /// <summary>Each row's note for a refused press, and the word for what it costs.</summary>
@@ -22,20 +27,14 @@ public sealed class WaveUpgradeSection : GameBehaviour
     public string coinsWord = "";
 
     private static readonly string[] rowWords = ["Size", "Speed", "Cooldown"];
-    private Image[] buttonImages = [];
     private bool[] shownBuyable = [];
 
     private static string KeyOf(int row) => "Wave " + (row == 1 || row == 2 ? rowWords[row] : rowWords[0]);
 
     protected override IEnumerator? Start()
     {
-        buttonImages = new Image[priceTexts.Length];
         shownBuyable = new bool[priceTexts.Length];
-        for (int i = 0; i < priceTexts.Length; i++)
-        {
-            buttonImages[i] = priceTexts[i].Object.Parent!.GetComponent<Image>()!;
-            ApplyLook(i, false);
-        }
+        for (int i = 0; i < priceTexts.Length; i++) ApplyLook(i, false);
         SetContents();
         return null;
     }
@@ -85,8 +84,7 @@ public sealed class WaveUpgradeSection : GameBehaviour
             Store.SetInt(key, Store.GetInt(key) + 1);
             int level = Store.GetInt(key);
             levelTexts[index].Value = level.ToString();
-            var box = levelTexts[index].Object.Parent!;
-            box.DoPunchScale(Object.LocalScale * 0.12f, 0.2f, 1, 0.1f);
+            levelBoxes[index].DoPunchScale(Object.LocalScale * 0.12f, 0.2f, 1, 0.1f);
             AnalyticsManager.instance?.WaveUpgraded(index, level);
             game.UpdateCoinsValue(-prices[index]);
             game.CheckWaveUpgrades();
@@ -111,8 +109,8 @@ public sealed class WaveUpgradeSection : GameBehaviour
 
     public IEnumerator AnimatePlus(int i)
     {
-        var plusObj = levelTexts[i].Object.Parent!.Parent!.GetChild(4);
-        var plus = plusObj.GetComponent<Text>()!;
+        var plus = plusTexts[i];
+        var plusObj = plus.Object;
         Scene.Tweens.KillTarget(plusObj);
         var p = plusObj.LocalPosition;
         plusObj.LocalPosition = new Vector3(p.X, 115f, p.Z);

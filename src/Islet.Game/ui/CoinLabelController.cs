@@ -7,9 +7,11 @@ using Islet.Engine.Tweens;
 
 namespace Islet.Game.Ui;
 
-/// <summary>Fades out and removes a floating coin label: its text and the coin on child 0.</summary>
+/// <summary>Fades out and removes a floating coin label: its text and the coin beside it.</summary>
 public sealed class CoinLabelController : Component
 {
+    public Billboard coin = null!;
+
     private static readonly Vector4 Clear = new(1f, 1f, 1f, 0f);
 
     public void GoOut() => Scene.Sequences.Run(this, GoOutCor());
@@ -18,7 +20,7 @@ public sealed class CoinLabelController : Component
     {
         yield return Wait.Seconds(0.6f);
         GetComponent<WorldText>()!.DoColor(Clear, 0.2f);
-        Object.GetChild(0).GetComponent<Billboard>()!.DoColor(Clear, 0.2f);
+        coin.DoColor(Clear, 0.2f);
         Scene.Destroy(Object, 0.5f);
     }
 }

@@ -24,11 +24,14 @@ public sealed class Player
         return store;
     }
 
-    public Player(MemorySettingsStore? store = null, int seed = 1)
+    public Player(MemorySettingsStore? store = null, int seed = 1, GameContent? tuning = null)
     {
         Store = store ?? new MemorySettingsStore();
-        Session = GameSession.Create(Store, content, seed);
+        Session = GameSession.Create(Store, tuning ?? content, seed);
     }
+
+    /// <summary>The game's content as shipped, for tests that play with a changed copy of it.</summary>
+    public static GameContent Content => content;
 
     public Player Frames(int n)
     {
