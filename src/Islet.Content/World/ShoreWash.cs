@@ -33,12 +33,7 @@ public sealed class ShoreWash : Component
         if (washed || wave.waveWater.Length == 0 || !wave.waveWater[0].HasParticles) return;
         washed = true;
         var shore = wave.PickedShore;
-        if (shore != null) Wash(shore);
-    }
-
-    // apart from Update: the fade's closure would otherwise be made on every frame's call
-    private void Wash(ShorelineController shore)
-    {
+        if (shore == null) return;
         var at = shore.materialsPlaceholder.Position + new Vector3(0f, Lift, 0f);
         var o = Scene.CreateObject("Shore Wash");
         o.Position = at;
