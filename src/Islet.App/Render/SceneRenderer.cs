@@ -197,6 +197,8 @@ public sealed class SceneRenderer : IDisposable
                 DrawBatches();
                 Rlgl.SetCullFace(CullFront);
                 layerValid = layer.End();
+                // two pixels more each way: the rasteriser's edges, and the smoothing's neighbours
+                layer.Covered = statics.Cover(view, frameViewProj).Widened(2f, w, h);
                 if (!layerValid) CacheStatics = false;
                 current = null;
                 Use(lit);
@@ -205,8 +207,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (layerValid)
         {
-            layer.Draw();
-            stats.DrawCalls++;
+            if (layer.Draw()) stats.DrawCalls++;
             stats.StaticLayer = true;
             current = null;
             Use(lit);

@@ -225,15 +225,18 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// A full-screen triangle copying a layer's colour and depth, texel for pixel, smoothing the
+    /// Two triangles over the part of the screen a layer holds anything in, copying its colour and depth, texel for pixel, smoothing the
     /// picture's edges on the way.
     /// </summary>
     public const string LayerVertex = """
         #version 330
+        uniform vec4 uRect;
         void main()
         {
-            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
-            gl_Position = vec4(p, 0.0, 1.0);
+            // two triangles over the rectangle (min x, min y, max x, max y in clip space)
+            const int corners[6] = int[6](0, 1, 2, 2, 1, 3);
+            int c = corners[gl_VertexID];
+            gl_Position = vec4((c & 1) == 0 ? uRect.x : uRect.z, (c & 2) == 0 ? uRect.y : uRect.w, 0.0, 1.0);
         }
         """;
 

@@ -93,6 +93,19 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
+    /// <summary>The part of the screen that the batches <see cref="Draw"/> would draw can cover.</summary>
+    public ClipRect Cover(in ViewCull view, in Matrix4x4 viewProj)
+    {
+        var rect = ClipRect.Empty;
+        foreach (var b in batches)
+        {
+            if (b.Geometry.ChunkCount == 0) continue;
+            var box = b.Bounds.Transform(b.Root?.WorldMatrix ?? Matrix4x4.Identity);
+            if (view.Sees(box)) rect.Cover(box, viewProj);
+        }
+        return rect;
+    }
+
     private void Join(MeshRenderer r)
     {
         var root = r.Object.Root;

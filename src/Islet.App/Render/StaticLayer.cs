@@ -19,7 +19,7 @@ internal sealed unsafe class StaticLayer : IDisposable
     public static readonly Matrix4x4 FlipRows = Matrix4x4.CreateScale(1f, -1f, 1f);
 
     private readonly Shader composite;
-    private readonly int colorLoc, depthLoc, heightLoc;
+    private readonly int colorLoc, depthLoc, heightLoc, rectLoc;
     private readonly uint emptyVao;
     // drawn into, and (where the copy can be had) the copies sampled: sampling a texture that is
     // also drawn into makes software GL finish all queued drawing first. With copies, the colour is
@@ -34,6 +34,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         colorLoc = Raylib.GetShaderLocation(composite, "uColor");
         depthLoc = Raylib.GetShaderLocation(composite, "uDepth");
         heightLoc = Raylib.GetShaderLocation(composite, "uHeight");
+        rectLoc = Raylib.GetShaderLocation(composite, "uRect");
         emptyVao = Rlgl.LoadVertexArray();
     }
 
@@ -68,9 +69,20 @@ internal sealed unsafe class StaticLayer : IDisposable
         return true;
     }
 
-    /// <summary>Lays the layer's colour and depth over the whole screen (depth test on, cleared depth).</summary>
-    public void Draw()
+    /// <summary>
+    /// Where the layer holds anything; elsewhere it is the cleared colour and depth, as the screen
+    /// already is, so only this part is laid down. Set after drawing into it.
+    /// </summary>
+    public ClipRect Covered { get; set; } = ClipRect.Full;
+
+    /// <summary>
+    /// Lays the layer's colour and depth over the covered part of a screen cleared to the layer's
+    /// colour (depth test on, cleared depth); false when nothing needed laying down.
+    /// </summary>
+    public bool Draw()
     {
+        var rect = Covered;
+        if (rect.IsEmpty) return false;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -80,12 +92,14 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.SetUniform(colorLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(depthLoc, &unit1, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(heightLoc, &rows, (int)ShaderUniformDataType.Int, 1);
+        var r = new Vector4(rect.MinX, rect.MinY, rect.MaxX, rect.MaxY);
+        Rlgl.SetUniform(rectLoc, &r, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shownDepth);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(shownColor);
         Rlgl.EnableVertexArray(emptyVao);
-        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DrawVertexArray(0, 6);
         Rlgl.DisableVertexArray();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
@@ -94,6 +108,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
+        return true;
     }
 
     private bool AttachScratch()
