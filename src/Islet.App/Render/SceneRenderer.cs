@@ -114,6 +114,9 @@ public sealed class SceneRenderer : IDisposable
         frameViewProj = vp; frameCamPos = camPos; frameTime = time;
         current = null;
         Use(lit);
+        // the opaque scene and the sky replace what lies behind them: blending would only read the
+        // screen back at every pixel for nothing
+        Rlgl.DisableColorBlend();
 
         DrawStatics(camera);
         stats.StaticRebuilds = statics.RebuildsThisFrame;
@@ -126,6 +129,7 @@ public sealed class SceneRenderer : IDisposable
 
         // the sky only where nothing opaque stands: it sits at the far plane, behind the depth test
         if (sky.Draw(vp, camPos, Settings, camera.ScreenHeight)) stats.DrawCalls++;
+        Rlgl.EnableColorBlend();
 
         for (int i = 0; i < transparentCount; i++) stats.DrawCalls += DrawOne(transparent[i].Renderer);
         stats.Transparent = transparentCount;
@@ -208,6 +212,7 @@ public sealed class SceneRenderer : IDisposable
         if (layerValid)
         {
             if (layer.Draw()) stats.DrawCalls++;
+            Rlgl.DisableColorBlend();
             stats.StaticLayer = true;
             current = null;
             Use(lit);
