@@ -44,16 +44,16 @@ public class ClipRectTests
         aside.Cover(new Bounds(new Vector3(300, 0, -1), new Vector3(310, 1, 1)), ViewProj);
         Assert.True(aside.IsEmpty);
         // widening an empty rectangle must not make it cover anything
-        Assert.True(aside.Widened(2f, 1280, 720).IsEmpty);
+        Assert.True(aside.ToPixels(1280, 720, 2f).IsEmpty);
     }
 
-    [Fact]
-    public void Widening_adds_whole_pixels_and_stays_on_screen()
+    [Theory]
+    [InlineData(-0.5f, -0.5f, 0.999f, 0.5f, 248, 123, 1000, 377)]
+    [InlineData(-1f, -1f, 1f, 1f, 0, 0, 1000, 500)]
+    [InlineData(0f, 0.5f, 0.25f, 1f, 498, 0, 627, 127)]
+    public void In_pixels_rows_count_from_the_top_and_it_stays_on_screen(float x0, float y0, float x1, float y1, int px0, int py0, int px1, int py1)
     {
-        var r = new ClipRect { MinX = -0.5f, MinY = -0.5f, MaxX = 0.999f, MaxY = 0.5f }.Widened(2f, 1000, 500);
-        Assert.Equal(-0.504f, r.MinX, 5);
-        Assert.Equal(-0.508f, r.MinY, 5);
-        Assert.Equal(1f, r.MaxX);
-        Assert.Equal(0.508f, r.MaxY, 5);
+        var r = new ClipRect { MinX = x0, MinY = y0, MaxX = x1, MaxY = y1 }.ToPixels(1000, 500, 2f);
+        Assert.Equal(new Islet.App.CanvasDraw.PixelRect(px0, py0, px1, py1), r);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Islet.App.CanvasDraw;
 using Islet.Engine.Media;
 
 namespace Islet.App.Render;
@@ -37,15 +38,14 @@ internal struct ClipRect
         }
     }
 
-    /// <summary>Widened by a number of pixels each way (for the rasteriser's edges and neighbours read), kept on screen.</summary>
-    public readonly ClipRect Widened(float pixels, int width, int height)
+    /// <summary>
+    /// The screen's pixels it touches (rows counted from the top), a number of pixels more each
+    /// way for the rasteriser's edges and any neighbours read.
+    /// </summary>
+    public readonly PixelRect ToPixels(int width, int height, float widen)
     {
-        if (IsEmpty) return this;
-        float dx = 2f * pixels / Math.Max(1, width), dy = 2f * pixels / Math.Max(1, height);
-        return new ClipRect
-        {
-            MinX = MathF.Max(-1f, MinX - dx), MinY = MathF.Max(-1f, MinY - dy),
-            MaxX = MathF.Min(1f, MaxX + dx), MaxY = MathF.Min(1f, MaxY + dy),
-        };
+        if (IsEmpty) return default;
+        return PixelRect.Around((MinX + 1f) * 0.5f * width - widen, (1f - MaxY) * 0.5f * height - widen,
+            (MaxX + 1f) * 0.5f * width + widen, (1f - MinY) * 0.5f * height + widen, width, height);
     }
 }

@@ -61,6 +61,7 @@ public sealed class SceneRenderer : IDisposable
     private int transparentCount;
     private RenderStats stats;
     private readonly StaticLayer layer;
+    private readonly CoverageGrid coverage = new();
     private StaticKey lastStaticKey;
     private bool layerValid;
     private ImmediateMode immediate;
@@ -202,7 +203,9 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.SetCullFace(CullFront);
                 layerValid = layer.End();
                 // two pixels more each way: the rasteriser's edges, and the smoothing's neighbours
-                layer.Covered = statics.Cover(view, frameViewProj).Widened(2f, w, h);
+                coverage.Reset(w, h);
+                statics.Cover(view, frameViewProj, coverage, w, h, 2f);
+                coverage.CollectRects(layer.Covered);
                 if (!layerValid) CacheStatics = false;
                 current = null;
                 Use(lit);
@@ -211,7 +214,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (layerValid)
         {
-            if (layer.Draw()) stats.DrawCalls++;
+            stats.DrawCalls += layer.Draw();
             Rlgl.DisableColorBlend();
             stats.StaticLayer = true;
             current = null;

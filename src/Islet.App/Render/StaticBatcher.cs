@@ -1,3 +1,4 @@
+using Islet.App.CanvasDraw;
 using System.Numerics;
 using Islet.Engine.Media;
 using Islet.Engine.Scene;
@@ -93,17 +94,18 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
-    /// <summary>The part of the screen that the batches <see cref="Draw"/> would draw can cover.</summary>
-    public ClipRect Cover(in ViewCull view, in Matrix4x4 viewProj)
+    /// <summary>Marks the cells of the screen that the batches <see cref="Draw"/> would draw can cover.</summary>
+    public void Cover(in ViewCull view, in Matrix4x4 viewProj, CoverageGrid grid, int width, int height, float widen)
     {
-        var rect = ClipRect.Empty;
         foreach (var b in batches)
         {
             if (b.Geometry.ChunkCount == 0) continue;
             var box = b.Bounds.Transform(b.Root?.WorldMatrix ?? Matrix4x4.Identity);
-            if (view.Sees(box)) rect.Cover(box, viewProj);
+            if (!view.Sees(box)) continue;
+            var rect = ClipRect.Empty;
+            rect.Cover(box, viewProj);
+            grid.Mark(rect.ToPixels(width, height, widen));
         }
-        return rect;
     }
 
     private void Join(MeshRenderer r)

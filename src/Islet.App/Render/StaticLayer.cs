@@ -1,4 +1,5 @@
 using System.Numerics;
+using Islet.App.CanvasDraw;
 using Raylib_cs;
 
 namespace Islet.App.Render;
@@ -70,19 +71,18 @@ internal sealed unsafe class StaticLayer : IDisposable
     }
 
     /// <summary>
-    /// Where the layer holds anything; elsewhere it is the cleared colour and depth, as the screen
-    /// already is, so only this part is laid down. Set after drawing into it.
+    /// Where the layer can hold anything, in screen pixels; elsewhere it is the cleared colour and
+    /// depth, as the screen already is, so only these parts are laid down. Filled after drawing into it.
     /// </summary>
-    public ClipRect Covered { get; set; } = ClipRect.Full;
+    public List<PixelRect> Covered { get; } = new();
 
     /// <summary>
-    /// Lays the layer's colour and depth over the covered part of a screen cleared to the layer's
-    /// colour (depth test on, cleared depth); false when nothing needed laying down.
+    /// Lays the layer's colour and depth over the covered parts of a screen cleared to the layer's
+    /// colour (depth test on, cleared depth); returns the draws made.
     /// </summary>
-    public bool Draw()
+    public int Draw()
     {
-        var rect = Covered;
-        if (rect.IsEmpty) return false;
+        if (Covered.Count == 0) return 0;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -92,14 +92,17 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.SetUniform(colorLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(depthLoc, &unit1, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(heightLoc, &rows, (int)ShaderUniformDataType.Int, 1);
-        var r = new Vector4(rect.MinX, rect.MinY, rect.MaxX, rect.MaxY);
-        Rlgl.SetUniform(rectLoc, &r, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shownDepth);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(shownColor);
         Rlgl.EnableVertexArray(emptyVao);
-        Rlgl.DrawVertexArray(0, 6);
+        foreach (var p in Covered)
+        {
+            var r = new Vector4(p.X0 * 2f / width - 1f, 1f - p.Y1 * 2f / height, p.X1 * 2f / width - 1f, 1f - p.Y0 * 2f / height);
+            Rlgl.SetUniform(rectLoc, &r, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.DrawVertexArray(0, 6);
+        }
         Rlgl.DisableVertexArray();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
@@ -108,7 +111,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
-        return true;
+        return Covered.Count;
     }
 
     private bool AttachScratch()
