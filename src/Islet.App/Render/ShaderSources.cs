@@ -190,21 +190,23 @@ internal static class ShaderSources
         #version 330
         uniform vec2 uCorners[5];
         uniform int uCornerCount;
-        out vec2 vNdc;
+        uniform mat4 uInvViewProj;
+        out vec4 vFar;
         void main()
         {
             int tri = gl_VertexID / 3, k = gl_VertexID - tri * 3;
             int i = k == 0 ? 0 : min(tri + k, uCornerCount - 1);
             vec2 p = uCorners[i];
-            vNdc = p;
+            // the far point before its division is linear across the screen: carried from the
+            // corners, it spares every pixel a matrix product
+            vFar = uInvViewProj * vec4(p, 1.0, 1.0);
             gl_Position = vec4(p, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 vNdc;
-        uniform mat4 uInvViewProj;
+        in vec4 vFar;
         uniform vec3 uCamPos;
         uniform vec3 uSunDir;
         uniform vec3 uHorizon;
@@ -213,8 +215,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 far = uInvViewProj * vec4(vNdc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - uCamPos);
+            vec3 dir = normalize(vFar.xyz / vFar.w - uCamPos);
             float up = clamp(dir.y, 0.0, 1.0);
             vec3 col = mix(uHorizon, uZenith, pow(up, 0.55));
             // below the horizon the sky is the horizon colour, as fogged land and sea are there
