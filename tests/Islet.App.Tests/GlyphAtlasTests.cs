@@ -1,4 +1,5 @@
 using Islet.App.CanvasDraw;
+using Raylib_cs;
 
 namespace Islet.App.Tests;
 
@@ -32,6 +33,33 @@ public class GlyphAtlasTests
         finally
         {
             atlas.Free();
+        }
+    }
+
+    [Fact]
+    public unsafe void Grey_and_alpha_become_the_same_premultiplied_pixels_as_raylibs_conversion()
+    {
+        // every grey with every alpha
+        var greyAlpha = new byte[256 * 256 * 2];
+        for (int i = 0; i < 256 * 256; i++) { greyAlpha[2 * i] = (byte)(i & 255); greyAlpha[2 * i + 1] = (byte)(i >> 8); }
+        var ours = new byte[256 * 256 * 4];
+        GlyphAtlas.PremultiplyGreyAlpha(greyAlpha, ours);
+
+        var image = Raylib.GenImageColor(256, 256, Color.Blank);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        greyAlpha.AsSpan().CopyTo(new Span<byte>(image.Data, greyAlpha.Length));
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        try
+        {
+            Assert.Equal(PixelFormat.UncompressedR8G8B8A8, image.Format);
+            var theirs = new ReadOnlySpan<byte>(image.Data, ours.Length);
+            for (int i = 0; i < ours.Length; i++)
+                Assert.True(ours[i] == theirs[i], $"grey {greyAlpha[i / 4 * 2]} alpha {greyAlpha[i / 4 * 2 + 1]}: {ours[i]} against {theirs[i]}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 

@@ -9,7 +9,17 @@ namespace Islet.App.Tests;
 public class SoundSynthTests
 {
     private static readonly List<(string name, short[] samples)> shots = SoundSynth.All().ToList();
-    private static readonly List<(string name, short[] samples, int rate)> loops = SoundSynth.Loops().ToList();
+    private static readonly List<(string name, short[] samples, int rate)> loops = SoundSynth.Loops().Select(Copy).ToList();
+
+    // the bed exactly as the game streams it: its file in native memory, read back before it is freed
+    private static (string, short[], int) Copy((string name, NativeWav wav) loop)
+    {
+        using var wav = loop.wav;
+        var samples = wav.Samples.ToArray();
+        // a file the stream can read: the header written over the floats it was made from matches its samples
+        Assert.Equal(Wav.Encode(samples, wav.Rate), wav.Bytes.ToArray());
+        return (loop.name, samples, wav.Rate);
+    }
 
     [Fact]
     public void EveryOneShotIsShortSoftAtBothEndsAndHeard()

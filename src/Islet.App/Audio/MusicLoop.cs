@@ -21,11 +21,20 @@ internal static class MusicLoop
         [0f, 1.5f, 2f, 3f], [0f, 2f, 2.5f], [0f, 1f, 2f, 2.5f, 3f], [0.5f, 1f, 2f], [0f, 3f],
     ];
 
-    public static short[] Make(int rate)
+    private const float Peak = 0.45f;
+
+    /// <summary>The loop as a WAV file in native memory, for the stream that plays it.</summary>
+    public static NativeWav Make(int rate)
+    {
+        int n = Length(rate);
+        return NativeWav.Render(rate, n, n, Peak, Render);
+    }
+
+    private static int Length(int rate) => (int)MathF.Round(Bars * BeatsPerBar * (60f / Bpm) * rate);
+
+    private static void Render(Span<float> s, int rate)
     {
         float beat = 60f / Bpm;
-        int n = (int)MathF.Round(Bars * BeatsPerBar * beat * rate);
-        var s = new float[n];
         var rng = new SoundSynth.NoiseSource(2024);
 
         for (int bar = 0; bar < Bars; bar += BarsPerChord)
@@ -64,7 +73,6 @@ internal static class MusicLoop
                 Mallet(s, rate, barStart + rhythm[k] * beat, Freq(scale[degree]), amp, 3f);
             }
         }
-        return Normalise(s, 0.45f);
     }
 
     private static float Unit(ref SoundSynth.NoiseSource rng) => (rng.Next() + 1f) * 0.5f;
@@ -85,7 +93,7 @@ internal static class MusicLoop
     private static float Freq(int semitones) => 130.81f * MathF.Pow(2f, semitones / 12f);
 
     // a soft sustained voice: two slightly detuned sines, slow in and out, ringing a little past its end
-    private static void Pad(float[] s, int rate, float start, float length, float freq, float amp)
+    private static void Pad(Span<float> s, int rate, float start, float length, float freq, float amp)
     {
         int n = s.Length, from = (int)(start * rate), count = (int)((length + 1.2f) * rate);
         for (int i = 0; i < count; i++)
@@ -98,7 +106,7 @@ internal static class MusicLoop
         }
     }
 
-    private static void Mallet(float[] s, int rate, float start, float freq, float amp, float decay)
+    private static void Mallet(Span<float> s, int rate, float start, float freq, float amp, float decay)
     {
         int n = s.Length, from = (int)(start * rate), count = (int)(6f / decay * rate);
         for (int i = 0; i < count; i++)
@@ -109,16 +117,5 @@ internal static class MusicLoop
                 + 0.2f * MathF.Sin(MathF.Tau * freq * 4f * t) * MathF.Exp(-t * decay * 5f);
             s[(from + i) % n] += v * attack * amp;
         }
-    }
-
-    /// <summary>Scales to a peak, no tail fade: a loop's last sample runs on into its first.</summary>
-    public static short[] Normalise(float[] s, float peak)
-    {
-        float max = 1e-6f;
-        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
-        float k = peak / max;
-        var pcm = new short[s.Length];
-        for (int i = 0; i < s.Length; i++) pcm[i] = (short)(Math.Clamp(s[i] * k, -1f, 1f) * 32000f);
-        return pcm;
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Islet.Engine.Media;
 using Raylib_cs;
 using RlSound = Raylib_cs.Sound;
@@ -21,13 +20,13 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     private readonly Dictionary<string, Bed> beds = new();
     private readonly Dictionary<string, float> wanted = new();
     private readonly bool ready;
-    private Task<List<(string name, short[] samples, int rate)>>? making;
+    private Task<List<(string name, NativeWav wav)>>? making;
     private uint jitter = 0x9E3779B9u;
 
     private sealed class Bed
     {
         public Music Music;
-        public byte* Data;
+        public required NativeWav Wav;
         public float Volume = -1f;
         public bool Playing;
     }
@@ -99,8 +98,8 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             making = null;
             // the sound library reports on standard output, where dumps go: keep it quiet while loading
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            foreach (var (name, samples, rate) in made)
-                if (LoadBed(samples, rate) is { } bed) beds[name] = bed;
+            foreach (var (name, wav) in made)
+                if (LoadBed(wav) is { } bed) beds[name] = bed;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             foreach (var (name, bed) in beds) if (wanted.TryGetValue(name, out float v)) Apply(bed, v);
         }
@@ -119,25 +118,21 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         }
     }
 
-    // the stream reads its samples from memory as it plays, so they live outside the collector's reach
-    private static Bed? LoadBed(short[] samples, int rate)
+    // the stream reads its samples from the file in memory as it plays: the bed keeps it until unloaded
+    private static Bed? LoadBed(NativeWav wav)
     {
-        int size = Wav.SizeOf(samples);
-        var data = (byte*)NativeMemory.Alloc((nuint)size);
-        Wav.Encode(samples, rate, new Span<byte>(data, size));
-        var type = ".wav\0"u8.ToArray();
         Music music;
-        fixed (byte* t = type)
+        fixed (byte* t = ".wav\0"u8)
         {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)t, data, size);
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)t, wav.Data, wav.Size);
         }
         if (!Raylib.IsMusicValid(music))
         {
-            NativeMemory.Free(data);
+            wav.Dispose();
             return null;
         }
         music.Looping = true;
-        return new Bed { Music = music, Data = data };
+        return new Bed { Music = music, Wav = wav };
     }
 
     public void Dispose()
@@ -152,9 +147,15 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         foreach (var bed in beds.Values)
         {
             Raylib.UnloadMusicStream(bed.Music);
-            NativeMemory.Free(bed.Data);
+            bed.Wav.Dispose();
         }
         beds.Clear();
+        // beds still being made, or made and never loaded
+        making?.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) foreach (var (_, wav) in t.Result) wav.Dispose();
+        }, TaskContinuationOptions.ExecuteSynchronously);
+        making = null;
         Raylib.CloseAudioDevice();
     }
 }

@@ -24,10 +24,10 @@ internal static class SoundSynth
     }
 
     /// <summary>The looping beds, slower to make: built off the main thread.</summary>
-    public static IEnumerable<(string name, short[] samples, int rate)> Loops()
+    public static IEnumerable<(string name, NativeWav wav)> Loops()
     {
-        yield return ("surf", SurfLoop.Make(LoopRate), LoopRate);
-        yield return ("music", MusicLoop.Make(LoopRate), LoopRate);
+        yield return ("surf", SurfLoop.Make(LoopRate));
+        yield return ("music", MusicLoop.Make(LoopRate));
     }
 
     /// <summary>The beds are soft and low: half the one-shots' rate is plenty.</summary>

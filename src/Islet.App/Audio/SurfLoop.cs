@@ -8,10 +8,18 @@ internal static class SurfLoop
 {
     private const float Seconds = 16f, SwellPeriod = 8f, Overlap = 1f;
 
-    public static short[] Make(int rate)
+    private const float Peak = 0.5f;
+
+    /// <summary>The loop as a WAV file in native memory, for the stream that plays it.</summary>
+    public static NativeWav Make(int rate)
     {
         int n = (int)(Seconds * rate), fade = (int)(Overlap * rate);
-        var raw = new float[n + fade];
+        return NativeWav.Render(rate, n, n + fade, Peak, (raw, r) => Render(raw, r, n, fade));
+    }
+
+    // a second past the loop's end is made too, and faded into its start
+    private static void Render(Span<float> raw, int rate, int n, int fade)
+    {
         var rng = new SoundSynth.NoiseSource(9001);
         float lp = 0f, lp2 = 0f, hiss = 0f, prev = 0f;
         for (int i = 0; i < raw.Length; i++)
@@ -29,13 +37,10 @@ internal static class SurfLoop
             float foam = MathF.Max(0f, swell - 0.7f) * 0.12f;
             raw[i] = lp2 * body * 3.2f + hiss * foam;
         }
-        var s = new float[n];
-        for (int i = 0; i < n; i++) s[i] = raw[i];
         for (int i = 0; i < fade; i++)
         {
             float w = i / (float)fade;
-            s[i] = raw[i] * w + raw[n + i] * (1f - w);
+            raw[i] = raw[i] * w + raw[n + i] * (1f - w);
         }
-        return MusicLoop.Normalise(s, 0.5f);
     }
 }

@@ -6,7 +6,7 @@ namespace Islet.App.Audio;
 /// <summary>A mono 16-bit PCM WAV file in memory.</summary>
 public static class Wav
 {
-    private const int HeaderBytes = 44;
+    public const int HeaderBytes = 44;
 
     public static int SizeOf(short[] samples) => HeaderBytes + samples.Length * 2;
 
@@ -20,7 +20,15 @@ public static class Wav
     /// <summary>Writes the file into a buffer of SizeOf(samples) bytes (native memory will do).</summary>
     public static void Encode(short[] samples, int rate, Span<byte> into)
     {
-        int dataBytes = samples.Length * 2;
+        WriteHeader(into, rate, samples.Length);
+        // the samples are little-endian already on every machine this runs on
+        MemoryMarshal.AsBytes(samples.AsSpan()).CopyTo(into[HeaderBytes..]);
+    }
+
+    /// <summary>The 44-byte header of a file of that many samples.</summary>
+    public static void WriteHeader(Span<byte> into, int rate, int sampleCount)
+    {
+        int dataBytes = sampleCount * 2;
         "RIFF"u8.CopyTo(into);
         BinaryPrimitives.WriteInt32LittleEndian(into[4..], 36 + dataBytes);
         "WAVEfmt "u8.CopyTo(into[8..]);
@@ -33,7 +41,5 @@ public static class Wav
         BinaryPrimitives.WriteInt16LittleEndian(into[34..], 16);
         "data"u8.CopyTo(into[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(into[40..], dataBytes);
-        // the samples are little-endian already on every machine this runs on
-        MemoryMarshal.AsBytes(samples.AsSpan()).CopyTo(into[HeaderBytes..]);
     }
 }

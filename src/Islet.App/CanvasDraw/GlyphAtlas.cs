@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Islet.App.CanvasDraw;
@@ -5,6 +6,8 @@ namespace Islet.App.CanvasDraw;
 /// <summary>
 /// One face's glyphs rasterised into a premultiplied RGBA atlas in memory, with its mipmaps and the
 /// glyph facts a font needs. Made on any thread (no OpenGL); the texture is made on the window's thread.
+/// The pixels (several megabytes a face) are held in native memory and freed as soon as they are
+/// uploaded: in the collector's heap they would stay committed for the rest of the game.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
@@ -12,10 +15,10 @@ internal sealed unsafe class GlyphAtlas
     private const int GlyphPadding = 4;
 
     private readonly int width, height;
-    private byte[]? levels;
+    private byte* levels;
     private Font font;
 
-    private GlyphAtlas(Font font, int width, int height, byte[] levels)
+    private GlyphAtlas(Font font, int width, int height, byte* levels)
     {
         this.font = font; this.width = width; this.height = height; this.levels = levels;
     }
@@ -76,45 +79,78 @@ internal sealed unsafe class GlyphAtlas
             FreeTables(font);
             return null;
         }
-        // premultiplied, so glyphs blend like the sprites
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref atlas);
         // the atlas is packed from the top and sized to a power of two: drop the empty rows below
         // (about half of it, so half the upload and the memory)
         int w = atlas.Width, h = atlas.Height;
         float bottom = 0f;
         for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
         h = Math.Clamp((int)MathF.Ceiling(bottom) + GlyphPadding, 1, h);
-        var mips = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, w * h * 4), w, h);
+        int total = MipChain.TotalBytes(w, h);
+        var levels = (byte*)NativeMemory.Alloc((nuint)total);
+        var all = new Span<byte>(levels, total);
+        // premultiplied, so glyphs blend like the sprites
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            PremultiplyGreyAlpha(new ReadOnlySpan<byte>(atlas.Data, w * h * 2), all[..(w * h * 4)]);
+        }
+        else
+        {
+            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageAlphaPremultiply(ref atlas);
+            new ReadOnlySpan<byte>(atlas.Data, w * h * 4).CopyTo(all);
+        }
         Raylib.UnloadImage(atlas);
-        return new GlyphAtlas(font, w, h, mips);
+        MipChain.BuildAfter(all, w, h);
+        return new GlyphAtlas(font, w, h, levels);
+    }
+
+    /// <summary>
+    /// Grey and alpha to premultiplied RGBA, as raylib's conversion to RGBA and premultiplying give it
+    /// (its way goes through four floats a pixel: 16 bytes a texel, a third of a gigabyte's worth
+    /// of traffic and tens of megabytes at once for a face).
+    /// </summary>
+    internal static void PremultiplyGreyAlpha(ReadOnlySpan<byte> greyAlpha, Span<byte> rgba)
+    {
+        for (int i = 0, n = greyAlpha.Length / 2; i < n; i++)
+        {
+            // the conversion's round trip through a float, then the premultiplication
+            byte a = (byte)(greyAlpha[2 * i + 1] / 255f * 255f);
+            int g = (byte)(greyAlpha[2 * i] / 255f * 255f);
+            if (a == 0) g = 0;
+            else if (a < 255) g = (byte)(g * (a / 255f));
+            var px = rgba.Slice(4 * i, 4);
+            px[0] = px[1] = px[2] = (byte)g;
+            px[3] = a;
+        }
     }
 
     /// <summary>Makes the mipmapped atlas texture and lets the pixels go (window thread); id 0 on failure.</summary>
     public Texture2D Upload()
     {
         if (levels == null) return default;
-        Texture2D tex;
-        fixed (byte* data = levels)
+        var image = new Image
         {
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = MipChain.LevelCount(width, height),
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
-        levels = null;
+            Data = levels,
+            Width = width,
+            Height = height,
+            Mipmaps = MipChain.LevelCount(width, height),
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var tex = Raylib.LoadTextureFromImage(image);
+        FreeLevels();
         return tex;
+    }
+
+    private void FreeLevels()
+    {
+        NativeMemory.Free(levels);
+        levels = null;
     }
 
     /// <summary>Frees everything when the font is not going to be used.</summary>
     public void Free()
     {
-        levels = null;
+        FreeLevels();
         FreeTables(font);
         font = default;
     }

@@ -41,17 +41,23 @@ internal static class MipChain
     {
         var all = new byte[TotalBytes(width, height)];
         level0[..(width * height * 4)].CopyTo(all);
+        BuildAfter(all, width, height);
+        return all;
+    }
+
+    /// <summary>Every smaller level, after level 0 at the start of a buffer of TotalBytes (native memory will do).</summary>
+    public static void BuildAfter(Span<byte> all, int width, int height)
+    {
         int offset = 0;
         while (width > 1 || height > 1)
         {
             int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
             int next = offset + width * height * 4;
-            Halve(all.AsSpan(offset, width * height * 4), width, height, all.AsSpan(next, w * h * 4), w, h);
+            Halve(all.Slice(offset, width * height * 4), width, height, all.Slice(next, w * h * 4), w, h);
             offset = next;
             width = w;
             height = h;
         }
-        return all;
     }
 
     private static void Halve(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh)
