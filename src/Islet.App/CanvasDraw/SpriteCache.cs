@@ -270,17 +270,30 @@ public sealed class SpriteCache : IDisposable
         }
         try
         {
-            var svg = new SKSvg();
-            var picture = svg.Load(path);
-            if (picture == null) throw new InvalidDataException("not a drawable SVG");
+            SKPicture picture;
+            using (var svg = new SKSvg())
+            {
+                picture = Keep(svg.Load(path) ?? throw new InvalidDataException("not a drawable SVG"));
+            }
             var (w, h, slice) = ReadRootFacts(path, picture.CullRect);
-            return new SpriteAsset(name, svg, picture, w, h, slice) { IsFlat = IsFlat(picture) };
+            return new SpriteAsset(name, picture, w, h, slice) { IsFlat = IsFlat(picture) };
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"islet: sprite \"{name}\" could not be read: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// A picture of its own that replays the reader's: the reader keeps the whole parsed document and
+    /// its scene (about 200 KB of objects a sprite, 12 MB for all of them), which nothing draws from.
+    /// </summary>
+    internal static SKPicture Keep(SKPicture read)
+    {
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(read.CullRect).DrawPicture(read);
+        return recorder.EndRecording();
     }
 
     /// <summary>Size from the viewBox and the nine-slice border from the root's data-slice (SVG units).</summary>
@@ -371,7 +384,7 @@ public sealed class SpriteCache : IDisposable
             foreach (var (_, tex) in a.Textures) Raylib.UnloadTexture(tex);
             a.Textures.Clear();
             a.Pending.Clear();
-            a.Svg.Dispose();
+            a.Picture.Dispose();
         }
         assets.Clear();
     }
@@ -380,9 +393,9 @@ public sealed class SpriteCache : IDisposable
 /// <summary>A loaded sprite file: its picture, size in SVG units and nine-slice border.</summary>
 public sealed class SpriteAsset
 {
-    internal SpriteAsset(string name, SKSvg svg, SKPicture picture, float width, float height, float slice)
+    internal SpriteAsset(string name, SKPicture picture, float width, float height, float slice)
     {
-        Name = name; Svg = svg; Picture = picture; Width = width; Height = height; Slice = slice;
+        Name = name; Picture = picture; Width = width; Height = height; Slice = slice;
     }
 
     public string Name { get; }
@@ -394,7 +407,6 @@ public sealed class SpriteAsset
     /// <summary>One colour over the whole of its area: drawn from a texture of a few texels at any size.</summary>
     public bool IsFlat { get; internal init; }
 
-    internal SKSvg Svg { get; }
     internal SKPicture Picture { get; }
     /// <summary>Textures made so far, finest last (window thread only).</summary>
     internal List<(float Scale, Texture2D Texture)> Textures { get; } = new();
