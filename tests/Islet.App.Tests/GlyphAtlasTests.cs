@@ -17,8 +17,6 @@ public class GlyphAtlasTests
         {
             var font = atlas.Font;
             Assert.Equal(191, font.GlyphCount);
-            // grey glyphs: the texture holds two bytes a texel, not four
-            Assert.Equal(PixelFormat.UncompressedGrayAlpha, atlas.Format);
             unsafe
             {
                 float bottom = 0f;

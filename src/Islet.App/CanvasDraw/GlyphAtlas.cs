@@ -7,9 +7,7 @@ namespace Islet.App.CanvasDraw;
 /// One face's glyphs rasterised into a premultiplied RGBA atlas in memory, with its mipmaps and the
 /// glyph facts a font needs. Made on any thread (no OpenGL); the texture is made on the window's thread.
 /// The pixels (several megabytes a face) are held in native memory and freed as soon as they are
-/// uploaded: in the collector's heap they would stay committed for the rest of the game. The atlas
-/// is grey, so its texture holds grey and alpha, half the bytes of RGBA; OpenGL hands the grey out
-/// as red, green and blue, so a glyph samples to the same four values.
+/// uploaded: in the collector's heap they would stay committed for the rest of the game.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
@@ -17,21 +15,17 @@ internal sealed unsafe class GlyphAtlas
     private const int GlyphPadding = 4;
 
     private readonly int width, height;
-    private readonly PixelFormat format;
     private byte* levels;
     private Font font;
 
-    private GlyphAtlas(Font font, int width, int height, PixelFormat format, byte* levels)
+    private GlyphAtlas(Font font, int width, int height, byte* levels)
     {
-        this.font = font; this.width = width; this.height = height; this.format = format; this.levels = levels;
+        this.font = font; this.width = width; this.height = height; this.levels = levels;
     }
 
     /// <summary>Size of the atlas (its first mipmap level), in texels.</summary>
     public int Width => width;
     public int Height => height;
-
-    /// <summary>How the texture holds its texels: grey and alpha for a grey atlas (every one raylib makes).</summary>
-    public PixelFormat Format => format;
 
     /// <summary>The font without its texture (the glyph table and the atlas rectangles).</summary>
     public Font Font => font;
@@ -95,8 +89,7 @@ internal sealed unsafe class GlyphAtlas
         var levels = (byte*)NativeMemory.Alloc((nuint)total);
         var all = new Span<byte>(levels, total);
         // premultiplied, so glyphs blend like the sprites
-        bool grey = atlas.Format == PixelFormat.UncompressedGrayAlpha;
-        if (grey)
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
         {
             PremultiplyGreyAlpha(new ReadOnlySpan<byte>(atlas.Data, w * h * 2), all[..(w * h * 4)]);
         }
@@ -107,22 +100,8 @@ internal sealed unsafe class GlyphAtlas
             new ReadOnlySpan<byte>(atlas.Data, w * h * 4).CopyTo(all);
         }
         Raylib.UnloadImage(atlas);
-        // the mipmaps averaged as RGBA, then each texel's grey and alpha kept
         MipChain.BuildAfter(all, w, h);
-        if (!grey) return new GlyphAtlas(font, w, h, PixelFormat.UncompressedR8G8B8A8, levels);
-        KeepGreyAndAlpha(all);
-        levels = (byte*)NativeMemory.Realloc(levels, (nuint)(total / 2));
-        return new GlyphAtlas(font, w, h, PixelFormat.UncompressedGrayAlpha, levels);
-    }
-
-    /// <summary>Premultiplied grey RGBA texels to grey and alpha, packed into the first half of the same bytes.</summary>
-    private static void KeepGreyAndAlpha(Span<byte> rgba)
-    {
-        for (int i = 0, n = rgba.Length / 4; i < n; i++)
-        {
-            rgba[2 * i] = rgba[4 * i];
-            rgba[2 * i + 1] = rgba[4 * i + 3];
-        }
+        return new GlyphAtlas(font, w, h, levels);
     }
 
     /// <summary>
@@ -155,7 +134,7 @@ internal sealed unsafe class GlyphAtlas
             Width = width,
             Height = height,
             Mipmaps = MipChain.LevelCount(width, height),
-            Format = format,
+            Format = PixelFormat.UncompressedR8G8B8A8,
         };
         var tex = Raylib.LoadTextureFromImage(image);
         FreeLevels();
