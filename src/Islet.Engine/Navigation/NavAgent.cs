@@ -223,11 +223,35 @@ public sealed class NavAgent : Component
         placedAt = Object.Position;
     }
 
+    // The heading last turned to, kept while nobody else turns the object: a walker facing its way
+    // (most frames of a walk) then costs a cross product instead of two arc tangents and a turn.
+    private Quaternion turnedTo;
+    private float heading, facingX, facingZ;
+    private bool hasHeading;
+
+    // turns by less than this (radians) are left undone: the walker already faces its way
+    private const float Aligned = 1e-5f;
+
     private void TurnTowards(Vector2 direction, float dt)
     {
-        if (direction.LengthSquared() < 1e-12f) return;
-        var f = Object.Forward;
-        float current = MathF.Atan2(f.X, f.Z);
+        float length2 = direction.LengthSquared();
+        if (length2 < 1e-12f) return;
+        var rotation = Object.Rotation;
+        if (!hasHeading || rotation != turnedTo)
+        {
+            var f = Object.Forward;
+            heading = MathF.Atan2(f.X, f.Z);
+            (facingX, facingZ) = (f.X, f.Z);
+            float flat = MathF.Sqrt(facingX * facingX + facingZ * facingZ);
+            if (flat > 0f) { facingX /= flat; facingZ /= flat; }
+            turnedTo = rotation;
+            hasHeading = true;
+        }
+        float cross = facingX * direction.Y - facingZ * direction.X;
+        float dot = facingX * direction.X + facingZ * direction.Y;
+        if (dot > 0f && cross * cross <= Aligned * Aligned * length2) return;
+
+        float current = heading;
         float wanted = MathF.Atan2(direction.X, direction.Y);
         float delta = wanted - current;
         while (delta > MathF.PI) delta -= 2f * MathF.PI;
@@ -235,6 +259,11 @@ public sealed class NavAgent : Component
         float maxTurn = AngularSpeed * MathUtil.Deg2Rad * dt;
         if (MathF.Abs(delta) > maxTurn) delta = MathF.CopySign(maxTurn, delta);
         if (delta == 0f) return;
-        Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, current + delta);
+        heading = current + delta;
+        if (heading > MathF.PI) heading -= 2f * MathF.PI;
+        else if (heading < -MathF.PI) heading += 2f * MathF.PI;
+        Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        (facingX, facingZ) = MathF.SinCos(heading);
+        turnedTo = Object.Rotation;
     }
 }

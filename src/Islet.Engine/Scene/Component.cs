@@ -30,6 +30,14 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>Takes the component out of the scene's updates for good: a look that a game not drawn never shows.</summary>
+    protected void StopUpdating()
+    {
+        if (!wantsUpdate) return;
+        wantsUpdate = false;
+        Scene.OnStoppedUpdating();
+    }
+
     /// <summary>Starts a timed sequence hosted by this component; its first step runs now.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
 

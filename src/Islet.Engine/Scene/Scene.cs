@@ -73,7 +73,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = updaters[i];
-            if (c.destroyed || !c.started || !c.Object.ActiveInHierarchy) continue;
+            if (c.destroyed || !c.wantsUpdate || !c.started || !c.Object.ActiveInHierarchy) continue;
             c.Update();
         }
         Sequences.Tick();
@@ -123,7 +123,7 @@ public sealed class Scene
 
     private void Compact()
     {
-        updaters.RemoveAll(c => c.destroyed);
+        updaters.RemoveAll(c => c.destroyed || !c.wantsUpdate);
         lateUpdaters.RemoveAll(c => c.destroyed);
         updatersDirty = false;
     }
@@ -201,6 +201,9 @@ public sealed class Scene
     {
         foreach (var c in o.Components) Sequences.StopAll(c);
     }
+
+    // dropped from the list at the frame's end
+    internal void OnStoppedUpdating() => updatersDirty = true;
 
     internal void OnComponentDestroyed(Component c)
     {

@@ -222,7 +222,14 @@ public sealed class SceneObject
         {
             if (localDirty)
             {
-                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                // scale, rotation, translation, written out: the rotation's rows scaled, the translation below
+                var m = Matrix4x4.CreateFromQuaternion(localRotation);
+                var sc = localScale;
+                m.M11 *= sc.X; m.M12 *= sc.X; m.M13 *= sc.X;
+                m.M21 *= sc.Y; m.M22 *= sc.Y; m.M23 *= sc.Y;
+                m.M31 *= sc.Z; m.M32 *= sc.Z; m.M33 *= sc.Z;
+                m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+                localMatrix = m;
                 localDirty = false;
             }
             return localMatrix;

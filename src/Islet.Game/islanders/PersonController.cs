@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Islet.Engine.Media;
 using Islet.Engine.Scene;
 using Islet.Engine.Timing;
 using Islet.Engine.Tweens;
 
 namespace Islet.Game.Islanders;
 
-/// <summary>The islander's look of life: a hopping walk, and reaction bubbles over its head.</summary>
+/// <summary>The islander's look of life: a hopping walk (where the game is drawn), and reaction bubbles over its head.</summary>
 public sealed class PersonController : Component
 {
     public SequenceHandle? walkingCor;
@@ -60,8 +61,13 @@ public sealed class PersonController : Component
         public void Reset() => begun = false;
     }
 
+    // the hop is for the eye: a game that is not drawn walks without it (the walk's steps still run)
+    private bool? drawn;
+
     private void Hop()
     {
+        drawn ??= Drawn.In(Scene);
+        if (drawn == false) return;
         for (int i = 0; i < 3; i++) Punch(i, parts![i], hopLift, stretch: false);
         Punch(3, parts![2], hopStretch, stretch: true);
     }
