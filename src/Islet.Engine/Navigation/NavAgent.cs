@@ -28,6 +28,9 @@ public sealed class NavAgent : Component
     private Vector3 destination;
     private int plannedVersion = -1;
     private Vector3 placedAt = new(float.NaN);
+    // the object's transform version as the agent left it: unchanged, it still stands at placedAt,
+    // so a walk reads no world matrix back
+    private int placedVersion = -1;
 
     public Vector3 Destination => destination;
     /// <summary>A path is held (also once arrived) until ResetPath or a failed plan.</summary>
@@ -114,8 +117,13 @@ public sealed class NavAgent : Component
         var s = ActiveSurface;
         if (s == null || s.IsEmpty) return;
 
-        var pos = Object.Position;
-        bool displaced = !(Vector3.DistanceSquared(pos, placedAt) <= 1e-8f);
+        bool displaced = false;
+        var pos = placedAt;
+        if (Object.TransformVersion != placedVersion)
+        {
+            pos = Object.Position;
+            displaced = !(Vector3.DistanceSquared(pos, placedAt) <= 1e-8f);
+        }
         if (displaced || plannedVersion != s.Version)
         {
             pos = Place(s, pos);
@@ -156,11 +164,10 @@ public sealed class NavAgent : Component
 
         var travel = pos - from;
         if (dt > 0f) Velocity = travel / dt;
-        // compared before the turn, which leaves the position as it is, so the world matrix is made once
-        bool moved = Object.Position != pos;
         TurnTowards(new Vector2(travel.X, travel.Z), dt);
-        if (moved) Object.Position = pos;
-        placedAt = Object.Position;
+        if (pos != from) Object.Position = pos;
+        placedAt = pos;
+        placedVersion = Object.TransformVersion;
     }
 
     // puts the object onto the ground: on the nearest walkable point, at the ground's height
@@ -221,30 +228,35 @@ public sealed class NavAgent : Component
     {
         if (Object.Position != pos) Object.Position = pos;
         placedAt = Object.Position;
+        placedVersion = Object.TransformVersion;
     }
 
     // The heading last turned to, kept while nobody else turns the object: a walker facing its way
     // (most frames of a walk) then costs a cross product instead of two arc tangents and a turn.
     private Quaternion turnedTo;
+    private int parentVersion;
     private float heading, facingX, facingZ;
     private bool hasHeading;
 
-    // turns by less than this (radians) are left undone: the walker already faces its way
-    private const float Aligned = 1e-5f;
+    // turns by less than this (radians, a twentieth of a degree) are left undone: the walker
+    // already faces its way, give or take the rounding of its steps
+    private const float Aligned = 1e-3f;
 
     private void TurnTowards(Vector2 direction, float dt)
     {
         float length2 = direction.LengthSquared();
         if (length2 < 1e-12f) return;
-        var rotation = Object.Rotation;
-        if (!hasHeading || rotation != turnedTo)
+        var parent = Object.Parent;
+        int parentNow = parent?.TransformVersion ?? 0;
+        if (!hasHeading || Object.LocalRotation != turnedTo || parentNow != parentVersion)
         {
             var f = Object.Forward;
             heading = MathF.Atan2(f.X, f.Z);
             (facingX, facingZ) = (f.X, f.Z);
             float flat = MathF.Sqrt(facingX * facingX + facingZ * facingZ);
             if (flat > 0f) { facingX /= flat; facingZ /= flat; }
-            turnedTo = rotation;
+            turnedTo = Object.LocalRotation;
+            parentVersion = parentNow;
             hasHeading = true;
         }
         float cross = facingX * direction.Y - facingZ * direction.X;
@@ -264,6 +276,6 @@ public sealed class NavAgent : Component
         else if (heading < -MathF.PI) heading += 2f * MathF.PI;
         Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
         (facingX, facingZ) = MathF.SinCos(heading);
-        turnedTo = Object.Rotation;
+        turnedTo = Object.LocalRotation;
     }
 }

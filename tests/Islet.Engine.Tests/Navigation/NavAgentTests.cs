@@ -222,6 +222,23 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void AgentCarriedByItsParentSetsOffFromWhereItWasCarried()
+    {
+        var island = new NavIsland();
+        island.Surface.Rebuild();
+        var agent = island.AddAgent(new Vector3(-8, 0, -10), speed: 6f);
+        agent.SetDestination(new Vector3(8, 0, -10));
+        island.Frames(10);
+
+        var carried = agent.Object.Position + new Vector3(0, 0, 6);
+        island.People.LocalPosition += new Vector3(0, 0, 6);
+        island.Frames(1);
+        Assert.True(Vector3.Distance(carried, agent.PathCorners[0]) < 1e-3f);
+        island.Frames(600);
+        Assert.True(Vector3.Distance(new Vector3(8, 0, -10), agent.Object.Position) < 1e-3f);
+    }
+
+    [Fact]
     public void StoppedAgentHoldsItsPathUntilResumed()
     {
         var island = new NavIsland();
