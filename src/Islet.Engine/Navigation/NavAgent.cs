@@ -231,12 +231,15 @@ public sealed class NavAgent : Component
         placedVersion = Object.TransformVersion;
     }
 
-    // The heading last turned to, kept while nobody else turns the object: a walker facing its way
-    // (most frames of a walk) then costs a cross product instead of two arc tangents and a turn.
+    // The way the object faces (a unit vector on the ground) as the agent last turned it, kept
+    // while nobody else turns the object: a walker facing its way (most frames of a walk) then
+    // costs a cross product. Turns are worked out on the vectors, without angles.
     private Quaternion turnedTo;
     private int parentVersion;
-    private float heading, facingX, facingZ;
-    private bool hasHeading;
+    private float facingX, facingZ;
+    private bool hasFacing;
+    // the cosine and sine of one frame's largest turn, for the speed and frame time they were made for
+    private float turnSpeedFor = float.NaN, turnDtFor = float.NaN, turnCos = 1f, turnSin;
 
     // turns by less than this (radians, a twentieth of a degree) are left undone: the walker
     // already faces its way, give or take the rounding of its steps
@@ -248,34 +251,42 @@ public sealed class NavAgent : Component
         if (length2 < 1e-12f) return;
         var parent = Object.Parent;
         int parentNow = parent?.TransformVersion ?? 0;
-        if (!hasHeading || Object.LocalRotation != turnedTo || parentNow != parentVersion)
+        if (!hasFacing || Object.LocalRotation != turnedTo || parentNow != parentVersion)
         {
             var f = Object.Forward;
-            heading = MathF.Atan2(f.X, f.Z);
-            (facingX, facingZ) = (f.X, f.Z);
-            float flat = MathF.Sqrt(facingX * facingX + facingZ * facingZ);
-            if (flat > 0f) { facingX /= flat; facingZ /= flat; }
+            float flat = MathF.Sqrt(f.X * f.X + f.Z * f.Z);
+            (facingX, facingZ) = flat > 0f ? (f.X / flat, f.Z / flat) : (0f, 1f);
             turnedTo = Object.LocalRotation;
             parentVersion = parentNow;
-            hasHeading = true;
+            hasFacing = true;
         }
-        float cross = facingX * direction.Y - facingZ * direction.X;
-        float dot = facingX * direction.X + facingZ * direction.Y;
-        if (dot > 0f && cross * cross <= Aligned * Aligned * length2) return;
+        float inv = 1f / MathF.Sqrt(length2);
+        float wx = direction.X * inv, wz = direction.Y * inv;
+        // the sine of the angle from the way round to the facing, and its cosine
+        float cross = facingX * wz - facingZ * wx;
+        float dot = facingX * wx + facingZ * wz;
+        if (dot > 0f && MathF.Abs(cross) <= Aligned) return;
 
-        float current = heading;
-        float wanted = MathF.Atan2(direction.X, direction.Y);
-        float delta = wanted - current;
-        while (delta > MathF.PI) delta -= 2f * MathF.PI;
-        while (delta < -MathF.PI) delta += 2f * MathF.PI;
-        float maxTurn = AngularSpeed * MathUtil.Deg2Rad * dt;
-        if (MathF.Abs(delta) > maxTurn) delta = MathF.CopySign(maxTurn, delta);
-        if (delta == 0f) return;
-        heading = current + delta;
-        if (heading > MathF.PI) heading -= 2f * MathF.PI;
-        else if (heading < -MathF.PI) heading += 2f * MathF.PI;
-        Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
-        (facingX, facingZ) = MathF.SinCos(heading);
+        if (AngularSpeed != turnSpeedFor || dt != turnDtFor)
+        {
+            float most = MathF.Abs(AngularSpeed) * MathUtil.Deg2Rad * dt;
+            (turnSin, turnCos) = most >= MathF.PI ? (0f, -1f) : MathF.SinCos(most);
+            (turnSpeedFor, turnDtFor) = (AngularSpeed, dt);
+        }
+        if (turnSin == 0f && turnCos == 1f) return; // no turning at all
+        if (dot >= turnCos) (facingX, facingZ) = (wx, wz);
+        else
+        {
+            // the largest turn, towards the way (the positive way round when it lies straight behind)
+            float sin = cross > 0f ? -turnSin : turnSin;
+            float x = facingX * turnCos + facingZ * sin, z = facingZ * turnCos - facingX * sin;
+            float length = MathF.Sqrt(x * x + z * z);
+            (facingX, facingZ) = (x / length, z / length);
+        }
+        // about the up axis by the heading h, where the facing is (sin h, cos h): from the half-angle formulas
+        float halfCos = MathF.Sqrt(MathF.Max(0f, (1f + facingZ) * 0.5f));
+        float halfSin = MathF.CopySign(MathF.Sqrt(MathF.Max(0f, (1f - facingZ) * 0.5f)), facingX);
+        Object.Rotation = new Quaternion(0f, halfSin, 0f, halfCos);
         turnedTo = Object.LocalRotation;
     }
 }
