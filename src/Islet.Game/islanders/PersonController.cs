@@ -22,6 +22,9 @@ public sealed class PersonController : Component
     public void StartWalkingCor()
     {
         walkingCor?.Stop();
+        // the hop is for the eye: a game that is not drawn walks without it
+        drawn ??= Drawn.In(Scene);
+        if (drawn == false) return;
         // the stopped walk never steps again, so its walk can start over for the new one
         walk ??= new HopWalk(this);
         walk.Reset();
@@ -61,13 +64,10 @@ public sealed class PersonController : Component
         public void Reset() => begun = false;
     }
 
-    // the hop is for the eye: a game that is not drawn walks without it (the walk's steps still run)
     private bool? drawn;
 
     private void Hop()
     {
-        drawn ??= Drawn.In(Scene);
-        if (drawn == false) return;
         for (int i = 0; i < 3; i++) Punch(i, parts![i], hopLift, stretch: false);
         Punch(3, parts![2], hopStretch, stretch: true);
     }
