@@ -85,18 +85,9 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.SetUniform(depthLoc, &unit1, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(sizeLoc, sz, (int)ShaderUniformDataType.IVec2, 1);
         Rlgl.SetUniform(rectLoc, &all, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(depth);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(attachedColor);
-        Rlgl.EnableVertexArray(emptyVao);
+        BindPictures(attachedColor);
         Rlgl.DrawVertexArray(0, 6);
-        Rlgl.DisableVertexArray();
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
+        UnbindPictures();
         Rlgl.DisableFramebuffer();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -125,25 +116,36 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.SetUniform(layColorLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(layDepthLoc, &unit1, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(layHeightLoc, &rows, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(depth);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(shown);
-        Rlgl.EnableVertexArray(emptyVao);
+        BindPictures(shown);
         foreach (var p in Covered)
         {
             var r = new Vector4(p.X0 * 2f / width - 1f, 1f - p.Y1 * 2f / height, p.X1 * 2f / width - 1f, 1f - p.Y0 * 2f / height);
             Rlgl.SetUniform(layRectLoc, &r, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.DrawVertexArray(0, 6);
         }
+        UnbindPictures();
+        Rlgl.EnableBackfaceCulling();
+        return Covered.Count;
+    }
+
+    /// <summary>A colour on unit 0 and the depth on unit 1, for a pass of two triangles over them.</summary>
+    private void BindPictures(uint color)
+    {
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(depth);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(color);
+        Rlgl.EnableVertexArray(emptyVao);
+    }
+
+    private static void UnbindPictures()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        Rlgl.EnableBackfaceCulling();
-        return Covered.Count;
     }
 
     private bool Ensure(int w, int h)
