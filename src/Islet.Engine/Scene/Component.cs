@@ -29,6 +29,8 @@ public abstract class Component
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDestroy() { }
+    /// <summary>When its object, removed into a template's pool, is taken again: put back what a use changed.</summary>
+    protected internal virtual void OnReuse() { }
 
     /// <summary>Starts a timed sequence hosted by this component; its first step runs now.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);

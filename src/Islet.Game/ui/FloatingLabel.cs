@@ -10,17 +10,38 @@ public static class FloatingLabel
 {
     /// <summary>A copy of the label template at a world point, turned to the view, rising 4 units over 0.8 s.</summary>
     public static SceneObject Rise(Scene scene, Template template, Vector3 at, int amount) =>
-        Rise(scene, template, at, "+" + amount);
+        Rise(scene, template, at, AmountText.Plus(amount));
 
     /// <summary>As Rise with an amount, its "+N" text made already (a label shown over and over keeps it).</summary>
     public static SceneObject Rise(Scene scene, Template template, Vector3 at, string text)
     {
-        var label = template.Instantiate(scene);
+        // labels come and go all the time: a removed one is used again
+        var label = template.Take(scene);
         label.LocalEulerAngles = new Vector3(45f, 45f, 0f);
         label.LocalScale = Vector3.One;
         label.Position = at;
         label.GetComponent<WorldText>()!.Value = text;
-        label.DoMoveY(label.Position.Y + 4f, 0.8f).SetEase(Ease.Linear);
+        var tweens = label.GetComponent<LabelTweens>();
+        if (tweens != null) tweens.Rise(label.Position.Y + 4f, 0.8f);
+        else label.DoMoveY(label.Position.Y + 4f, 0.8f).SetEase(Ease.Linear);
         return label;
+    }
+}
+
+/// <summary>A floating label's rise and fade, kept with the label so that its next use plays them again.</summary>
+public sealed class LabelTweens : Component
+{
+    private Tween? rise, fade;
+
+    /// <summary>Rises to a world height, linearly.</summary>
+    public void Rise(float toY, float duration)
+    {
+        if (rise == null || !rise.Replay(toY, duration)) rise = Object.DoMoveY(toY, duration).SetEase(Ease.Linear);
+    }
+
+    /// <summary>Fades the label's text to a colour.</summary>
+    public void FadeText(Vector4 to, float duration)
+    {
+        if (fade == null || !fade.Replay(to, duration)) fade = GetComponent<WorldText>()!.DoColor(to, duration);
     }
 }
