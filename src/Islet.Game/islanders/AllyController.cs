@@ -126,7 +126,7 @@ public sealed class AllyController : GameBehaviour
                     if (a.agent.RemainingDistance > a.agent.StoppingDistance) break;
                     if (a.myMaterial != null && a.isGoingToMaterials)
                     {
-                        a.StartSequence(a.myMaterial.GoLabel());
+                        a.RunSequence(a.myMaterial.GoLabel());
                         a.FinishedCollectingMaterials();
                         state = Held;
                         Current = collectHold;
