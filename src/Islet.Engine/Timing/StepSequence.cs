@@ -23,6 +23,9 @@ public sealed class StepSequence<TOwner> : IEnumerator where TOwner : class
 
     public object? Current { get; private set; }
 
+    /// <summary>What the steps work on (the state of this run).</summary>
+    public TOwner Owner => owner;
+
     /// <summary>Ended, or not yet played: it may be played again.</summary>
     public bool IsOver => next < 0;
 
