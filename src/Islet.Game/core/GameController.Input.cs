@@ -81,7 +81,7 @@ public sealed partial class GameController
         {
             waterHitPos = hit.Point;
             GoWaterTapParticle();
-            StartSequence(waterController.GoSingleWave(obj.Name, hit.Point));
+            RunSequence(waterController.GoSingleWave(obj.Name, hit.Point));
             TutorialSeaTapped();
         }
         else if (isBuilding)
