@@ -4,12 +4,17 @@ namespace Islet.App.Render;
 
 /// <summary>
 /// The few OpenGL calls the static layer needs that raylib does not wrap, taken straight from the
-/// system's OpenGL library: float depth textures and texture-to-texture copies. Where an entry
-/// point cannot be had, the call reports failure and the caller does without.
+/// system's OpenGL library: depth textures in the window's own depth format and texture-to-texture
+/// copies. Where an entry point cannot be had, the call reports
+/// failure and the caller does without.
 /// </summary>
 internal static unsafe class GlExtras
 {
-    private const uint Texture2D = 0x0DE1, DepthComponent32F = 0x8CAC, DepthComponent = 0x1902, Float = 0x1406;
+    private const uint Texture2D = 0x0DE1, DepthComponent = 0x1902;
+    private const uint DepthStencil = 0x84F9, Depth24Stencil8 = 0x88F0, UnsignedInt248 = 0x84FA, DepthComponent24 = 0x81A6, UnsignedInt = 0x1405;
+    private const uint Framebuffer = 0x8D40;
+    private const uint DepthAttachment = 0x8D00, DepthStencilAttachment = 0x821A;
+    private const uint DepthSize = 0x8216, StencilSize = 0x8217, DepthName = 0x1801, StencilName = 0x1802;
     private const uint MinFilter = 0x2801, MagFilter = 0x2800, Nearest = 0x2600, WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
 
     private static readonly delegate* unmanaged<int, uint*, void> genTextures;
@@ -18,6 +23,9 @@ internal static unsafe class GlExtras
     private static readonly delegate* unmanaged<uint, uint, int, void> texParameteri;
     private static readonly delegate* unmanaged<uint> getError;
     private static readonly delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void> copyImageSubData;
+    private static readonly delegate* unmanaged<uint, uint, void> bindFramebuffer;
+    private static readonly delegate* unmanaged<uint, uint, uint, uint, int, void> framebufferTexture2D;
+    private static readonly delegate* unmanaged<uint, uint, uint, int*, void> getFramebufferAttachmentParameteriv;
 
     static GlExtras()
     {
@@ -33,6 +41,9 @@ internal static unsafe class GlExtras
             texParameteri = (delegate* unmanaged<uint, uint, int, void>)Export(lib, "glTexParameteri");
             getError = (delegate* unmanaged<uint>)Export(lib, "glGetError");
             copyImageSubData = (delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void>)Export(lib, "glCopyImageSubData");
+            bindFramebuffer = (delegate* unmanaged<uint, uint, void>)Export(lib, "glBindFramebuffer");
+            framebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)Export(lib, "glFramebufferTexture2D");
+            getFramebufferAttachmentParameteriv = (delegate* unmanaged<uint, uint, uint, int*, void>)Export(lib, "glGetFramebufferAttachmentParameteriv");
             return;
         }
     }
@@ -44,20 +55,39 @@ internal static unsafe class GlExtras
 
     public static bool CanCopy => copyImageSubData != null && getError != null;
 
+    private static bool CanMakeDepth =>
+        CanMakeTextures && bindFramebuffer != null && framebufferTexture2D != null && getFramebufferAttachmentParameteriv != null;
+
     /// <summary>
-    /// A depth texture of 32-bit floats, which raylib does not make (its widest is 32-bit fixed
-    /// point), or 0. The rasteriser's depths are floats before they are stored, so such a texture
-    /// keeps them exactly, and written back to the screen they are stored as if drawn there.
+    /// The window's depth and stencil bits (read while the window's framebuffer is bound), or
+    /// (0, 0) when they cannot be read.
     /// </summary>
-    public static uint CreateFloatDepthTexture(int width, int height)
+    public static (int Depth, int Stencil) WindowDepthBits()
     {
-        if (!CanMakeTextures) return 0;
+        if (!CanMakeDepth) return (0, 0);
+        while (getError() != 0) { }
+        bindFramebuffer(Framebuffer, 0);
+        int depth = 0, stencil = 0;
+        getFramebufferAttachmentParameteriv(Framebuffer, DepthName, DepthSize, &depth);
+        getFramebufferAttachmentParameteriv(Framebuffer, StencilName, StencilSize, &stencil);
+        return getError() == 0 ? (depth, stencil) : (0, 0);
+    }
+
+    /// <summary>
+    /// A depth texture in the format of a window with these bits (24-bit depth, with or without
+    /// 8 stencil bits), so that what is drawn into it holds, depth for depth, what would have been
+    /// drawn on the screen; or 0 for any other format.
+    /// </summary>
+    public static uint CreateWindowDepthTexture(int width, int height, int depthBits, int stencilBits)
+    {
+        if (!CanMakeDepth || depthBits != 24 || (stencilBits != 0 && stencilBits != 8)) return 0;
         while (getError() != 0) { }
         uint id = 0;
         genTextures(1, &id);
         if (id == 0) return 0;
         bindTexture(Texture2D, id);
-        texImage2D(Texture2D, 0, (int)DepthComponent32F, width, height, 0, DepthComponent, Float, null);
+        if (stencilBits == 8) texImage2D(Texture2D, 0, (int)Depth24Stencil8, width, height, 0, DepthStencil, UnsignedInt248, null);
+        else texImage2D(Texture2D, 0, (int)DepthComponent24, width, height, 0, DepthComponent, UnsignedInt, null);
         texParameteri(Texture2D, MinFilter, (int)Nearest);
         texParameteri(Texture2D, MagFilter, (int)Nearest);
         texParameteri(Texture2D, WrapS, (int)ClampToEdge);
@@ -68,8 +98,16 @@ internal static unsafe class GlExtras
         return 0;
     }
 
-    /// <summary>Copies the whole of one 2D texture into another of the same size and format.</summary>
-    public static bool CopyTexture(uint from, uint to, int width, int height) => CopyRegion(from, to, 0, 0, width, height);
+    /// <summary>Attaches a depth texture made by <see cref="CreateWindowDepthTexture"/> to a framebuffer.</summary>
+    public static bool AttachDepth(uint framebuffer, uint texture, bool withStencil)
+    {
+        if (!CanMakeDepth) return false;
+        while (getError() != 0) { }
+        bindFramebuffer(Framebuffer, framebuffer);
+        framebufferTexture2D(Framebuffer, withStencil ? DepthStencilAttachment : DepthAttachment, Texture2D, texture, 0);
+        bindFramebuffer(Framebuffer, 0);
+        return getError() == 0;
+    }
 
     /// <summary>Copies a rectangle of texels between two 2D textures of the same format, to the same place.</summary>
     public static bool CopyRegion(uint from, uint to, int x, int y, int width, int height)

@@ -119,7 +119,7 @@ public sealed class SceneRenderer : IDisposable
         // screen back at every pixel for nothing
         Rlgl.DisableColorBlend();
 
-        DrawStatics(camera);
+        DrawStatics();
         stats.StaticRebuilds = statics.RebuildsThisFrame;
         stats.DrawCalls += dynamics.Draw(lit);
         stats.DynamicVertices = dynamics.VertexCount;
@@ -184,7 +184,7 @@ public sealed class SceneRenderer : IDisposable
     /// has stayed the same for a frame, drawn once into the static layer and from then on laid
     /// down from there.
     /// </summary>
-    private void DrawStatics(Camera camera)
+    private void DrawStatics()
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var key = new StaticKey(frameViewProj, frameCamPos, w, h, statics.Stamp, LightKey.Of(Settings));

@@ -226,8 +226,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Two triangles over the part of the screen a layer holds anything in, copying its colour and depth, texel for pixel, smoothing the
-    /// picture's edges on the way.
+    /// Two triangles over a rectangle, for a pass over a picture: the static layer's smoothing, and
+    /// its laying down over the parts of the screen it holds anything in.
     /// </summary>
     public const string LayerVertex = """
         #version 330
@@ -241,31 +241,47 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Lays the static layer down, colour and depth, texel for pixel.
+    /// </summary>
     public const string LayerFragment = """
         #version 330
         uniform sampler2D uColor;
         uniform sampler2D uDepth;
         uniform int uHeight;
         out vec4 finalColor;
-        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
             // the layer holds its rows upside down (see StaticLayer.FlipRows)
             ivec2 p = ivec2(int(gl_FragCoord.x), uHeight - 1 - int(gl_FragCoord.y));
+            gl_FragDepth = texelFetch(uDepth, p, 0).r;
+            finalColor = texelFetch(uColor, p, 0);
+        }
+        """;
+
+    /// <summary>
+    /// Smooths the static layer's edges once, as it is made, texel for texel into the picture that
+    /// is copied to the screen: blends towards the two neighbours that lie along an edge, as far as
+    /// the edge is sharp. Nothing to do where the layer is empty (the sea is drawn there) or flat.
+    /// </summary>
+    public const string LayerSmoothFragment = """
+        #version 330
+        uniform sampler2D uColor;
+        uniform sampler2D uDepth;
+        uniform ivec2 uSize;
+        out vec4 finalColor;
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+        vec3 at(ivec2 p) { return texelFetch(uColor, clamp(p, ivec2(0), uSize - 1), 0).rgb; }
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
             vec4 m = texelFetch(uColor, p, 0);
-            float depth = texelFetch(uDepth, p, 0).r;
-            gl_FragDepth = depth;
             finalColor = m;
-            // edge smoothing: blend towards the two neighbours that lie along an edge, as far as
-            // the edge is sharp (kept here, where the picture is ready, so it costs no extra pass).
-            // Nothing to do where the layer is empty (the sea is drawn there) or flat.
-            if (depth >= 1.0) return;
-            vec3 n = texelFetch(uColor, p + ivec2(0, 1), 0).rgb;
-            vec3 e = texelFetch(uColor, p + ivec2(1, 0), 0).rgb;
+            if (texelFetch(uDepth, p, 0).r >= 1.0) return;
+            vec3 n = at(p + ivec2(0, 1)), e = at(p + ivec2(1, 0));
             float lm = dot(m.rgb, toLuma), ln = dot(n, toLuma), le = dot(e, toLuma);
             if (max(abs(ln - lm), abs(le - lm)) < 0.04) return;
-            vec3 s = texelFetch(uColor, p - ivec2(0, 1), 0).rgb;
-            vec3 w = texelFetch(uColor, p - ivec2(1, 0), 0).rgb;
+            vec3 s = at(p - ivec2(0, 1)), w = at(p - ivec2(1, 0));
             float ls = dot(s, toLuma), lw = dot(w, toLuma);
             float vertical = abs(ln + ls - 2.0 * lm), horizontal = abs(le + lw - 2.0 * lm);
             float contrast = max(max(ln, ls), max(max(le, lw), lm)) - min(min(ln, ls), min(min(le, lw), lm));

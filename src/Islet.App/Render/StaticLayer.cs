@@ -6,9 +6,14 @@ namespace Islet.App.Render;
 
 /// <summary>
 /// The static batches as last drawn, colour and depth, kept offscreen. While the camera, the light
-/// and the static batches stay as they are, a frame lays this picture down in one full-screen pass
-/// instead of drawing the island again: software GL pays for every triangle on the main thread,
-/// while the copy is shared out among its raster threads. The picture is the same to the pixel.
+/// and the static batches stay as they are, a frame lays this picture down over the parts of the
+/// screen it covers instead of drawing the island again: software GL pays for every triangle on
+/// the main thread, while the laying down is shared out among its raster threads. The depth is
+/// kept in the window's own format, so what is drawn over it later tests against the very depths
+/// it would meet had the island been drawn straight; the colour is smoothed at its edges once, as
+/// the picture is made, so that laying it down is two reads a pixel.
+/// (A framebuffer blit to the screen was tried and cost more: after the clear, software GL must
+/// first finish the queued clear; in place of the clear, what was drawn over it cost more.)
 /// </summary>
 internal sealed unsafe class StaticLayer : IDisposable
 {
@@ -19,23 +24,27 @@ internal sealed unsafe class StaticLayer : IDisposable
     /// </summary>
     public static readonly Matrix4x4 FlipRows = Matrix4x4.CreateScale(1f, -1f, 1f);
 
-    private readonly Shader composite;
-    private readonly int colorLoc, depthLoc, heightLoc, rectLoc;
+    private readonly Shader smooth, composite;
+    private readonly int colorLoc, depthLoc, sizeLoc, rectLoc, layColorLoc, layDepthLoc, layHeightLoc, layRectLoc;
     private readonly uint emptyVao;
-    // drawn into, and (where the copy can be had) the copies sampled: sampling a texture that is
-    // also drawn into makes software GL finish all queued drawing first. With copies, the colour is
-    // drawn into the shared scratch texture.
-    private uint fbo, targetColor, targetDepth, shownColor, shownDepth;
-    private bool sharedColor;
+    // drawn into: the shared scratch colour and our depth; smoothed into: the kept colour; laid
+    // down from: the kept colour and the same depth
+    private uint drawFbo, smoothFbo, attachedColor, depth, shown;
+    private bool joined, stencil, formatKnown, formatUsable;
     private int width, height;
 
     public StaticLayer()
     {
+        smooth = ShaderLoader.Load(ShaderSources.LayerVertex, ShaderSources.LayerSmoothFragment, "layer");
+        colorLoc = Raylib.GetShaderLocation(smooth, "uColor");
+        depthLoc = Raylib.GetShaderLocation(smooth, "uDepth");
+        sizeLoc = Raylib.GetShaderLocation(smooth, "uSize");
+        rectLoc = Raylib.GetShaderLocation(smooth, "uRect");
         composite = ShaderLoader.Load(ShaderSources.LayerVertex, ShaderSources.LayerFragment, "layer");
-        colorLoc = Raylib.GetShaderLocation(composite, "uColor");
-        depthLoc = Raylib.GetShaderLocation(composite, "uDepth");
-        heightLoc = Raylib.GetShaderLocation(composite, "uHeight");
-        rectLoc = Raylib.GetShaderLocation(composite, "uRect");
+        layColorLoc = Raylib.GetShaderLocation(composite, "uColor");
+        layDepthLoc = Raylib.GetShaderLocation(composite, "uDepth");
+        layHeightLoc = Raylib.GetShaderLocation(composite, "uHeight");
+        layRectLoc = Raylib.GetShaderLocation(composite, "uRect");
         emptyVao = Rlgl.LoadVertexArray();
     }
 
@@ -46,27 +55,42 @@ internal sealed unsafe class StaticLayer : IDisposable
     public bool Begin(int w, int h, Color clear)
     {
         if (!Ensure(w, h)) return false;
-        if (sharedColor && !AttachScratch()) return false;
-        Rlgl.EnableFramebuffer(fbo);
+        uint scratch = ScratchColor.Get(w, h);
+        if (scratch == 0) return false;
+        if (scratch != attachedColor)
+        {
+            Rlgl.FramebufferAttach(drawFbo, scratch, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(drawFbo)) return false;
+            attachedColor = scratch;
+        }
+        Rlgl.EnableFramebuffer(drawFbo);
         Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
         Rlgl.ClearScreenBuffers();
         return true;
     }
 
-    /// <summary>Back to the screen; true when the picture is ready to be laid down.</summary>
+    /// <summary>Back to the screen, the picture smoothed into the kept colour; true when it is ready.</summary>
     public bool End()
     {
         Rlgl.DisableFramebuffer();
-        if (shownColor == targetColor) return true;
-        if (!GlExtras.CopyTexture(targetColor, shownColor, width, height) || !GlExtras.CopyTexture(targetDepth, shownDepth, width, height))
-        {
-            // the scratch colour is not ours to keep: no layer then
-            if (sharedColor) return false;
-            // sample the drawn textures themselves from now on: slower, but the same picture
-            ReleaseShown();
-            shownColor = targetColor;
-            shownDepth = targetDepth;
-        }
+        Rlgl.EnableFramebuffer(smoothFbo);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(smooth.Id);
+        int unit0 = 0, unit1 = 1;
+        int* sz = stackalloc int[2] { width, height };
+        var all = new Vector4(-1f, -1f, 1f, 1f);
+        Rlgl.SetUniform(colorLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(depthLoc, &unit1, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(sizeLoc, sz, (int)ShaderUniformDataType.IVec2, 1);
+        Rlgl.SetUniform(rectLoc, &all, (int)ShaderUniformDataType.Vec4, 1);
+        BindPictures(attachedColor);
+        Rlgl.DrawVertexArray(0, 6);
+        UnbindPictures();
+        Rlgl.DisableFramebuffer();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
         return true;
     }
 
@@ -89,81 +113,61 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.EnableShader(composite.Id);
         int unit0 = 0, unit1 = 1, rows = height;
-        Rlgl.SetUniform(colorLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(depthLoc, &unit1, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(heightLoc, &rows, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shownDepth);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(shownColor);
-        Rlgl.EnableVertexArray(emptyVao);
+        Rlgl.SetUniform(layColorLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(layDepthLoc, &unit1, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(layHeightLoc, &rows, (int)ShaderUniformDataType.Int, 1);
+        BindPictures(shown);
         foreach (var p in Covered)
         {
             var r = new Vector4(p.X0 * 2f / width - 1f, 1f - p.Y1 * 2f / height, p.X1 * 2f / width - 1f, 1f - p.Y0 * 2f / height);
-            Rlgl.SetUniform(rectLoc, &r, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(layRectLoc, &r, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.DrawVertexArray(0, 6);
         }
+        UnbindPictures();
+        Rlgl.EnableBackfaceCulling();
+        return Covered.Count;
+    }
+
+    /// <summary>A colour on unit 0 and the depth on unit 1, for a pass of two triangles over them.</summary>
+    private void BindPictures(uint color)
+    {
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(depth);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(color);
+        Rlgl.EnableVertexArray(emptyVao);
+    }
+
+    private static void UnbindPictures()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableBackfaceCulling();
-        return Covered.Count;
-    }
-
-    private bool AttachScratch()
-    {
-        uint scratch = ScratchColor.Get(width, height);
-        if (scratch == 0) return false;
-        Rlgl.FramebufferAttach(fbo, scratch, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (scratch != targetColor && !Rlgl.FramebufferComplete(fbo)) return false;
-        targetColor = scratch;
-        return true;
     }
 
     private bool Ensure(int w, int h)
     {
-        if (fbo != 0 && w == width && h == height) return true;
+        if (drawFbo != 0 && w == width && h == height) return true;
         Release();
-        if (w <= 0 || h <= 0) return false;
-        // depths kept as the rasteriser's floats, or dynamic things touching the island would test
-        // against slightly different depths than when it is drawn straight
-        targetDepth = GlExtras.CreateFloatDepthTexture(w, h);
-        sharedColor = ScratchColor.Available;
-        if (sharedColor) ScratchColor.Join();
-        targetColor = sharedColor ? ScratchColor.Get(w, h) : Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        fbo = Rlgl.LoadFramebuffer();
-        if (targetDepth == 0 || targetColor == 0 || fbo == 0)
-        {
-            Release();
-            return false;
-        }
-        Rlgl.FramebufferAttach(fbo, targetColor, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(fbo, targetDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(fbo))
-        {
-            Release();
-            return false;
-        }
+        if (w <= 0 || h <= 0 || !Usable()) return false;
+        depth = GlExtras.CreateWindowDepthTexture(w, h, 24, stencil ? 8 : 0);
+        shown = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        drawFbo = Rlgl.LoadFramebuffer();
+        smoothFbo = Rlgl.LoadFramebuffer();
+        ScratchColor.Join();
+        joined = true;
         width = w;
         height = h;
-        shownColor = targetColor;
-        shownDepth = targetDepth;
-        if (GlExtras.CanCopy)
+        if (depth == 0 || shown == 0 || drawFbo == 0 || smoothFbo == 0 || !GlExtras.AttachDepth(drawFbo, depth, stencil))
         {
-            uint c = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-            uint d = GlExtras.CreateFloatDepthTexture(w, h);
-            if (c != 0 && d != 0) { shownColor = c; shownDepth = d; }
-            else
-            {
-                if (c != 0) Rlgl.UnloadTexture(c);
-                if (d != 0) Rlgl.UnloadTexture(d);
-            }
+            Release();
+            return false;
         }
-        if (sharedColor && shownColor == targetColor)
+        Rlgl.FramebufferAttach(smoothFbo, shown, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(smoothFbo))
         {
             Release();
             return false;
@@ -171,23 +175,27 @@ internal sealed unsafe class StaticLayer : IDisposable
         return true;
     }
 
-    private void ReleaseShown()
+    /// <summary>Whether the window's depth is a format the layer can hold (asked once).</summary>
+    private bool Usable()
     {
-        if (shownColor != 0 && shownColor != targetColor) Rlgl.UnloadTexture(shownColor);
-        if (shownDepth != 0 && shownDepth != targetDepth) Rlgl.UnloadTexture(shownDepth);
-        shownColor = shownDepth = 0;
+        if (formatKnown) return formatUsable;
+        formatKnown = true;
+        var (d, s) = GlExtras.WindowDepthBits();
+        stencil = s == 8;
+        formatUsable = d == 24 && (s == 0 || s == 8);
+        return formatUsable;
     }
 
     private void Release()
     {
-        ReleaseShown();
-        // unloading the framebuffer also frees the depth texture attached to it
-        if (targetColor != 0 && !sharedColor) Rlgl.UnloadTexture(targetColor);
-        if (sharedColor) ScratchColor.Leave();
-        sharedColor = false;
-        if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
-        else if (targetDepth != 0) Rlgl.UnloadTexture(targetDepth);
-        fbo = targetColor = targetDepth = 0;
+        // unloading a framebuffer also frees its depth texture; freeing a freed name again does nothing
+        if (drawFbo != 0) Rlgl.UnloadFramebuffer(drawFbo);
+        if (smoothFbo != 0) Rlgl.UnloadFramebuffer(smoothFbo);
+        if (depth != 0) Rlgl.UnloadTexture(depth);
+        if (shown != 0) Rlgl.UnloadTexture(shown);
+        if (joined) ScratchColor.Leave();
+        joined = false;
+        drawFbo = smoothFbo = attachedColor = depth = shown = 0;
         width = height = 0;
     }
 
@@ -195,6 +203,7 @@ internal sealed unsafe class StaticLayer : IDisposable
     {
         Release();
         Rlgl.UnloadVertexArray(emptyVao);
+        Raylib.UnloadShader(smooth);
         Raylib.UnloadShader(composite);
     }
 }
