@@ -29,34 +29,10 @@ public static class DisplayCheck
     }
 
     /// <summary>True or false by asking the X library; null when the library itself is not there to ask.</summary>
-    private static bool? TryOpenX11(string display)
+    private static bool? TryOpenX11(string display) => X11Display.With(display) switch
     {
-        try
-        {
-            if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
-            try
-            {
-                var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(lib, "XOpenDisplay"));
-                var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(lib, "XCloseDisplay"));
-                var handle = open(display);
-                if (handle == IntPtr.Zero) return false;
-                close(handle);
-                return true;
-            }
-            finally
-            {
-                NativeLibrary.Free(lib);
-            }
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int XCloseDisplay(IntPtr display);
+        X11Display.Outcome.Opened => true,
+        X11Display.Outcome.Refused => false,
+        _ => null,
+    };
 }
