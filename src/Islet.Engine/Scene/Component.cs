@@ -29,6 +29,8 @@ public abstract class Component
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDestroy() { }
+    /// <summary>When its object, removed into a template's pool, is taken again: put back what a use changed.</summary>
+    protected internal virtual void OnReuse() { }
 
     /// <summary>Takes the component out of the scene's updates for good: a look that a game not drawn never shows.</summary>
     protected void StopUpdating()

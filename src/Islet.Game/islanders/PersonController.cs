@@ -86,12 +86,41 @@ public sealed class PersonController : Component
     /// <summary>One bubble over the head: 0 an exclamation, 1 a star. It grows, holds and shrinks away.</summary>
     public IEnumerator BringReaction(int which)
     {
-        var bubble = personReactionPrefab.Instantiate(Scene, hopParts[2]);
-        bubble.LocalScale = Vector3.Zero;
-        bubble.GetComponent<ReactionController>()!.SetReaction(which);
-        bubble.DoScale(1.25f, 0.35f).SetEase(Ease.OutBack);
-        yield return bubbleHold;
-        bubble.DoScale(0f, 0.25f).SetEase(Ease.InBack);
-        Scene.Destroy(bubble, 0.35f);
+        // the bubbles of a walk and of a collection may overlap: each keeps its own, ended ones play again
+        StepSequence<Reaction>? free = null;
+        for (int i = 0; i < reactions.Count && free == null; i++) if (reactions[i].IsOver) free = reactions[i];
+        if (free == null)
+        {
+            free = new StepSequence<Reaction>(new Reaction(this), static (r, step, _) => r.Step(step));
+            reactions.Add(free);
+        }
+        free.Owner.which = which;
+        return free.Restart();
+    }
+
+    private readonly List<StepSequence<Reaction>> reactions = new();
+
+    private sealed class Reaction(PersonController person)
+    {
+        public int which;
+        private SceneObject? bubble;
+
+        public object? Step(int step)
+        {
+            if (step == 0)
+            {
+                // bubbles come and go all the time: a removed one is used again
+                bubble = person.personReactionPrefab.Take(person.Scene, person.hopParts[2]);
+                bubble.LocalScale = Vector3.Zero;
+                var reaction = bubble.GetComponent<ReactionController>()!;
+                reaction.SetReaction(which);
+                reaction.Grow(1.25f, 0.35f);
+                return bubbleHold;
+            }
+            bubble!.GetComponent<ReactionController>()!.Shrink(0.25f);
+            person.Scene.Destroy(bubble, 0.35f);
+            bubble = null;
+            return Steps.End;
+        }
     }
 }
