@@ -4,8 +4,8 @@ namespace Islet.App.Window;
 
 /// <summary>
 /// Software OpenGL (Mesa's llvmpipe) rasterises on one thread per processor. Measured here, a
-/// frame's raster work spread over fifteen threads costs half as much CPU again as over two or
-/// three: each thread a frame wakes, waits and works a colder cache. So before the window opens,
+/// frame's raster work spread over fifteen threads costs a quarter more CPU than over two to five:
+/// every thread wakes and waits each frame, and works a colder cache. So before the window opens,
 /// unless the player has chosen a count, the driver is asked for as many threads as the largest
 /// frame this screen can show needs to be drawn in time. A graphics card's driver ignores it.
 /// </summary>
@@ -15,7 +15,7 @@ public static partial class RasterThreads
     /// Pixels one raster thread draws in time at sixty frames a second, with room to spare, on the
     /// largest island or a fresh start (the most sea on screen).
     /// </summary>
-    public const int PixelsPerThread = 700_000;
+    public const int PixelsPerThread = 450_000;
 
     public const int Fewest = 2;
 

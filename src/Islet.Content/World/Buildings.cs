@@ -142,7 +142,7 @@ public sealed class Buildings
         flame.LocalPosition = at;
         flame.LocalScale = new Vector3(scale);
         flame.AddComponent(new MeshRenderer(FirepitLooks.Flame()));
-        flame.DoScale(new Vector3(1.12f, 1.3f, 1.12f) * scale, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        flame.AddComponent(new Flicker { Peak = new Vector3(1.12f, 1.3f, 1.12f) * scale, Half = 0.4f });
         var embers = o.Scene.CreateObject("Embers", o);
         embers.LocalPosition = at + new Vector3(0f, 0.8f * scale, 0f);
         embers.AddComponent(new ParticleEffect

@@ -11,6 +11,7 @@ public static class Labels
     public static Template Gain() => new("Gain Label", o =>
     {
         o.AddComponent(new WorldText { Size = 2.8f, Color = Vector4.One });
+        o.AddComponent<LabelTweens>();
     });
 
     /// <summary>Gold text with a coin beside it on child 0.</summary>
@@ -21,5 +22,6 @@ public static class Labels
         coin.LocalPosition = new Vector3(-2.4f, 0f, 0f);
         var picture = coin.AddComponent(new Billboard { Sprite = "coin", Size = 2f, AlwaysOnTop = true });
         o.AddComponent<CoinLabelController>().coin = picture;
+        o.AddComponent<LabelTweens>();
     });
 }

@@ -185,12 +185,13 @@ public static class Looks
 
     /// <summary>
     /// The sea: one wide plane, lighter near the island. Its swell and light are worked out at the
-    /// grid's corners, so the grid is fine by the island (about 3 units) and coarse far out.
+    /// grid's corners, so the grid is fine by the island (about 4 units) and coarse far out. Finer
+    /// looks the same and costs software GL more: every triangle on screen is set up on the CPU.
     /// </summary>
     public static void SeaSurface(SceneObject water)
     {
         var b = new MeshBuilder();
-        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 80, 80, p =>
+        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 56, 56, p =>
         {
             float t = Math.Clamp((MathF.Sqrt(p.X * p.X + p.Z * p.Z) - 40f) / 220f, 0f, 1f);
             return Vector4.Lerp(Palette.SeaNear, Palette.SeaFar, t);

@@ -28,6 +28,9 @@ public sealed class ShoreWash : Component
         washed = !Drawn.In(Scene);
     }
 
+    // the wave is sent again once spent: it washes the beach again
+    protected override void OnReuse() => washed = !Drawn.In(Scene);
+
     protected override void Update()
     {
         if (washed || wave.waveWater.Length == 0 || !wave.waveWater[0].HasParticles) return;
@@ -35,14 +38,32 @@ public sealed class ShoreWash : Component
         var shore = wave.PickedShore;
         if (shore == null) return;
         var at = shore.materialsPlaceholder.Position + new Vector3(0f, Lift, 0f);
-        var o = Scene.CreateObject("Shore Wash");
+        // a sheet a wave: a faded one is laid again
+        var o = Sheet.Take(Scene);
         o.Position = at;
         o.Rotation = wave.Object.Rotation;
         o.LocalScale = new Vector3(0.45f, 1f, 0.45f);
-        var r = o.AddComponent(new MeshRenderer(sheet ??= SheetMesh()) { Transparent = true });
-        o.DoScale(new Vector3(1.1f, 1f, 1.25f), Fade).SetEase(Ease.OutQuart);
-        r.DoTint(new Vector4(1f, 1f, 1f, 0f), Fade).SetEase(Ease.InQuad);
+        o.GetComponent<WashSheet>()!.Spread(new Vector3(1.1f, 1f, 1.25f), Fade);
         Scene.Destroy(o, Fade);
+    }
+
+    private static readonly Template Sheet = new("Shore Wash", o =>
+    {
+        o.AddComponent(new MeshRenderer(sheet ??= SheetMesh()) { Transparent = true });
+        o.AddComponent<WashSheet>();
+    });
+
+    /// <summary>The sheet's spread and fade, played again at each use.</summary>
+    private sealed class WashSheet : Component
+    {
+        private Tween? spread, fade;
+
+        public void Spread(Vector3 to, float seconds)
+        {
+            if (spread == null || !spread.Replay(to, seconds)) spread = Object.DoScale(to, seconds).SetEase(Ease.OutQuart);
+            var clear = new Vector4(1f, 1f, 1f, 0f);
+            if (fade == null || !fade.Replay(clear, seconds)) fade = GetComponent<MeshRenderer>()!.DoTint(clear, seconds).SetEase(Ease.InQuad);
+        }
     }
 
     // a wide, ragged sheet along the shore (the wave's ridge runs along its x), thin at its edges

@@ -36,7 +36,7 @@ public sealed class Surf : Component
     protected override void Update()
     {
         drawn ??= Drawn.In(Scene);
-        if (drawn == false) return;
+        if (drawn == false) { StopUpdating(); return; }
         float s = MathF.Sin((float)Scene.Clock.Time * MathF.Tau / Period + phase);
         if (Swell > 0f) Object.LocalScale = new Vector3(restScale.X * (1f + Swell * s), restScale.Y, restScale.Z * (1f + Swell * s));
         else Object.LocalPosition = restPosition + Out * s;

@@ -31,7 +31,7 @@ public sealed class Sway : Component
     protected override void Update()
     {
         drawn ??= Drawn.In(Scene);
-        if (drawn == false) return;
+        if (drawn == false) { StopUpdating(); return; }
         float t = (float)Scene.Clock.Time;
         // a second, quicker swing on top keeps it from looking like a metronome
         float angle = Degrees * (0.8f * MathF.Sin(t * MathF.Tau / Period) + 0.2f * MathF.Sin(t * MathF.Tau / (Period * 0.37f) + 1.1f));

@@ -26,7 +26,7 @@ public sealed class Waddle : Component
     protected override void Update()
     {
         drawn ??= Drawn.In(Scene);
-        if (drawn == false) return;
+        if (drawn == false) { StopUpdating(); return; }
         float dt = Scene.Clock.DeltaTime;
         if (dt <= 0f) return;
         var now = Object.Position;

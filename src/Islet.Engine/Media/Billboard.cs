@@ -14,6 +14,16 @@ public sealed class Billboard : MediaComponent
 
     public bool IsVisible => Enabled && IsAlive && Object.ActiveInHierarchy;
 
-    protected internal override void Awake() => MediaRegistry.Of(Scene).Billboards.Add(this);
+    // as built, for a pooled copy's next use
+    private Vector4 builtColor;
+    private bool builtEnabled;
+
+    protected internal override void Awake()
+    {
+        MediaRegistry.Of(Scene).Billboards.Add(this);
+        (builtColor, builtEnabled) = (Color, Enabled);
+    }
+
+    protected internal override void OnReuse() => (Color, Enabled) = (builtColor, builtEnabled);
     protected internal override void OnDestroy() => MediaRegistry.Of(Scene).Billboards.Remove(this);
 }

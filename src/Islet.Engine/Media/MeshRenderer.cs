@@ -80,6 +80,22 @@ public sealed class MeshRenderer : MediaComponent
         }
     }
 
-    protected internal override void Awake() => MediaRegistry.Of(Scene).MeshRenderers.Add(this);
+    // as built, for a pooled copy's next use
+    private Vector4 builtTint;
+    private bool builtEnabled;
+    private float[] builtWeights = [];
+
+    protected internal override void Awake()
+    {
+        MediaRegistry.Of(Scene).MeshRenderers.Add(this);
+        (builtTint, builtEnabled) = (Tint, Enabled);
+        if (blendWeights.Length > 0) builtWeights = (float[])blendWeights.Clone();
+    }
+
+    protected internal override void OnReuse()
+    {
+        (Tint, Enabled) = (builtTint, builtEnabled);
+        for (int i = 0; i < blendWeights.Length; i++) SetBlendWeight(i, i < builtWeights.Length ? builtWeights[i] : 0f);
+    }
     protected internal override void OnDestroy() => MediaRegistry.Of(Scene).MeshRenderers.Remove(this);
 }

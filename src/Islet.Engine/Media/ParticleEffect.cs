@@ -92,6 +92,13 @@ public sealed class ParticleEffect : MediaComponent
 
     protected internal override void OnDestroy() => MediaRegistry.Of(Scene).ParticleEffects.Remove(this);
 
+    // a pooled copy's next use starts with nothing in the air, as a new one does
+    protected internal override void OnReuse()
+    {
+        Stop(clear: true);
+        if (PlayOnAwake) Play();
+    }
+
     private double Now => Scene.Clock.Time;
 
     /// <summary>Seconds since Play at which emission ends (burst-only effects end at once).</summary>

@@ -17,6 +17,17 @@ public sealed class WorldText : MediaComponent
 
     public bool IsVisible => Enabled && Value.Length > 0 && IsAlive && Object.ActiveInHierarchy;
 
-    protected internal override void Awake() => MediaRegistry.Of(Scene).Texts.Add(this);
+    // as built, for a pooled copy's next use
+    private string builtValue = "";
+    private Vector4 builtColor;
+    private bool builtEnabled;
+
+    protected internal override void Awake()
+    {
+        MediaRegistry.Of(Scene).Texts.Add(this);
+        (builtValue, builtColor, builtEnabled) = (Value, Color, Enabled);
+    }
+
+    protected internal override void OnReuse() => (Value, Color, Enabled) = (builtValue, builtColor, builtEnabled);
     protected internal override void OnDestroy() => MediaRegistry.Of(Scene).Texts.Remove(this);
 }

@@ -28,6 +28,9 @@ public sealed class NavAgent : Component
     private Vector3 destination;
     private int plannedVersion = -1;
     private Vector3 placedAt = new(float.NaN);
+    // the object's transform version as the agent left it: unchanged, it still stands at placedAt,
+    // so a walk reads no world matrix back
+    private int placedVersion = -1;
 
     public Vector3 Destination => destination;
     /// <summary>A path is held (also once arrived) until ResetPath or a failed plan.</summary>
@@ -114,8 +117,13 @@ public sealed class NavAgent : Component
         var s = ActiveSurface;
         if (s == null || s.IsEmpty) return;
 
-        var pos = Object.Position;
-        bool displaced = !(Vector3.DistanceSquared(pos, placedAt) <= 1e-8f);
+        bool displaced = false;
+        var pos = placedAt;
+        if (Object.TransformVersion != placedVersion)
+        {
+            pos = Object.Position;
+            displaced = !(Vector3.DistanceSquared(pos, placedAt) <= 1e-8f);
+        }
         if (displaced || plannedVersion != s.Version)
         {
             pos = Place(s, pos);
@@ -156,11 +164,10 @@ public sealed class NavAgent : Component
 
         var travel = pos - from;
         if (dt > 0f) Velocity = travel / dt;
-        // compared before the turn, which leaves the position as it is, so the world matrix is made once
-        bool moved = Object.Position != pos;
         TurnTowards(new Vector2(travel.X, travel.Z), dt);
-        if (moved) Object.Position = pos;
-        placedAt = Object.Position;
+        if (pos != from) Object.Position = pos;
+        placedAt = pos;
+        placedVersion = Object.TransformVersion;
     }
 
     // puts the object onto the ground: on the nearest walkable point, at the ground's height
@@ -221,20 +228,65 @@ public sealed class NavAgent : Component
     {
         if (Object.Position != pos) Object.Position = pos;
         placedAt = Object.Position;
+        placedVersion = Object.TransformVersion;
     }
+
+    // The way the object faces (a unit vector on the ground) as the agent last turned it, kept
+    // while nobody else turns the object: a walker facing its way (most frames of a walk) then
+    // costs a cross product. Turns are worked out on the vectors, without angles.
+    private Quaternion turnedTo;
+    private int parentVersion;
+    private float facingX, facingZ;
+    private bool hasFacing;
+    // the cosine and sine of one frame's largest turn, for the speed and frame time they were made for
+    private float turnSpeedFor = float.NaN, turnDtFor = float.NaN, turnCos = 1f, turnSin;
+
+    // turns by less than this (radians, a twentieth of a degree) are left undone: the walker
+    // already faces its way, give or take the rounding of its steps
+    private const float Aligned = 1e-3f;
 
     private void TurnTowards(Vector2 direction, float dt)
     {
-        if (direction.LengthSquared() < 1e-12f) return;
-        var f = Object.Forward;
-        float current = MathF.Atan2(f.X, f.Z);
-        float wanted = MathF.Atan2(direction.X, direction.Y);
-        float delta = wanted - current;
-        while (delta > MathF.PI) delta -= 2f * MathF.PI;
-        while (delta < -MathF.PI) delta += 2f * MathF.PI;
-        float maxTurn = AngularSpeed * MathUtil.Deg2Rad * dt;
-        if (MathF.Abs(delta) > maxTurn) delta = MathF.CopySign(maxTurn, delta);
-        if (delta == 0f) return;
-        Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, current + delta);
+        float length2 = direction.LengthSquared();
+        if (length2 < 1e-12f) return;
+        var parent = Object.Parent;
+        int parentNow = parent?.TransformVersion ?? 0;
+        if (!hasFacing || Object.LocalRotation != turnedTo || parentNow != parentVersion)
+        {
+            var f = Object.Forward;
+            float flat = MathF.Sqrt(f.X * f.X + f.Z * f.Z);
+            (facingX, facingZ) = flat > 0f ? (f.X / flat, f.Z / flat) : (0f, 1f);
+            turnedTo = Object.LocalRotation;
+            parentVersion = parentNow;
+            hasFacing = true;
+        }
+        float inv = 1f / MathF.Sqrt(length2);
+        float wx = direction.X * inv, wz = direction.Y * inv;
+        // the sine of the angle from the way round to the facing, and its cosine
+        float cross = facingX * wz - facingZ * wx;
+        float dot = facingX * wx + facingZ * wz;
+        if (dot > 0f && MathF.Abs(cross) <= Aligned) return;
+
+        if (AngularSpeed != turnSpeedFor || dt != turnDtFor)
+        {
+            float most = MathF.Abs(AngularSpeed) * MathUtil.Deg2Rad * dt;
+            (turnSin, turnCos) = most >= MathF.PI ? (0f, -1f) : MathF.SinCos(most);
+            (turnSpeedFor, turnDtFor) = (AngularSpeed, dt);
+        }
+        if (turnSin == 0f && turnCos == 1f) return; // no turning at all
+        if (dot >= turnCos) (facingX, facingZ) = (wx, wz);
+        else
+        {
+            // the largest turn, towards the way (the positive way round when it lies straight behind)
+            float sin = cross > 0f ? -turnSin : turnSin;
+            float x = facingX * turnCos + facingZ * sin, z = facingZ * turnCos - facingX * sin;
+            float length = MathF.Sqrt(x * x + z * z);
+            (facingX, facingZ) = (x / length, z / length);
+        }
+        // about the up axis by the heading h, where the facing is (sin h, cos h): from the half-angle formulas
+        float halfCos = MathF.Sqrt(MathF.Max(0f, (1f + facingZ) * 0.5f));
+        float halfSin = MathF.CopySign(MathF.Sqrt(MathF.Max(0f, (1f - facingZ) * 0.5f)), facingX);
+        Object.Rotation = new Quaternion(0f, halfSin, 0f, halfCos);
+        turnedTo = Object.LocalRotation;
     }
 }

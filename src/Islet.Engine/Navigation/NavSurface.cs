@@ -201,6 +201,13 @@ public sealed class NavSurface : Component
         if (grid.WalkableCount == 0 || pathfinder == null) return NavPathStatus.Invalid;
         if (!SamplePosition(from, float.PositiveInfinity, out var start)) return NavPathStatus.Invalid;
         if (!SamplePosition(to, float.PositiveInfinity, out var end)) return NavPathStatus.Invalid;
+        // in plain sight the straight leg is the shortest path: no search (most short walks)
+        if (grid.LineClear(new Vector2(start.X, start.Z), new Vector2(end.X, end.Z)))
+        {
+            corners.Add(start);
+            corners.Add(end);
+            return NavPathStatus.Complete;
+        }
         grid.CellOf(start.X, start.Z, out int si, out int sj);
         grid.CellOf(end.X, end.Z, out int ei, out int ej);
 

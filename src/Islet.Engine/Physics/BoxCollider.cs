@@ -24,10 +24,40 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    // a ball round the box in world space, for turning away the rays that pass far from it (most
+    // casts miss most boxes) before the box is taken into its own frame; kept until the transform,
+    // the centre or the size changes
+    private int ballVersion = int.MinValue;
+    private Vector3 ballCentre, ballFor = new(float.NaN), ballSize;
+    private float ballRadius;
+
+    private bool MayHit(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        int version = Object.TransformVersion;
+        if (version != ballVersion || Center != ballFor || Size != ballSize)
+        {
+            var m = Object.WorldMatrix;
+            ballCentre = Vector3.Transform(Center, m);
+            var half = Vector3.Abs(Size) * 0.5f;
+            // no farther from the centre than the three half edges laid end to end
+            float r = half.X * new Vector3(m.M11, m.M12, m.M13).Length()
+                + half.Y * new Vector3(m.M21, m.M22, m.M23).Length()
+                + half.Z * new Vector3(m.M31, m.M32, m.M33).Length();
+            ballRadius = r * 1.0001f + 1e-4f;
+            (ballVersion, ballFor, ballSize) = (version, Center, Size);
+        }
+        if (!float.IsFinite(ballRadius)) return true;
+        var toCentre = ballCentre - origin;
+        float along = Vector3.Dot(toCentre, direction);
+        if (along + ballRadius < 0f || along - ballRadius > maxDistance) return false;
+        return toCentre.LengthSquared() - along * along <= ballRadius * ballRadius;
+    }
+
     internal override bool Intersect(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
+        if (!MayHit(origin, direction, maxDistance)) return false;
         if (!TryGetLocalFrame(out var toLocal, out var normalToWorld)) return false;
 
         // affine maps keep the ray parameter, so local t is the world distance

@@ -29,6 +29,16 @@ public abstract class Component
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDestroy() { }
+    /// <summary>When its object, removed into a template's pool, is taken again: put back what a use changed.</summary>
+    protected internal virtual void OnReuse() { }
+
+    /// <summary>Takes the component out of the scene's updates for good: a look that a game not drawn never shows.</summary>
+    protected void StopUpdating()
+    {
+        if (!wantsUpdate) return;
+        wantsUpdate = false;
+        Scene.OnStoppedUpdating();
+    }
 
     /// <summary>Starts a timed sequence hosted by this component; its first step runs now.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);

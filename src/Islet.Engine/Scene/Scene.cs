@@ -26,7 +26,8 @@ public sealed class Scene
     private readonly List<Component> lateUpdaters = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBuffer = new();
-    private readonly List<(SceneObject obj, double at)> pendingRemovals = new();
+    private readonly List<(SceneObject obj, double at, int use)> pendingRemovals = new();
+    private readonly Dictionary<Template, TemplatePool> pools = new(ReferenceEqualityComparer.Instance);
     private bool updatersDirty;
 
     public event Action<SceneObject>? ObjectDestroyed;
@@ -47,19 +48,39 @@ public sealed class Scene
 
     public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
 
-    /// <summary>Removes the object and its subtree now: sequences and tweens on it and on its components end.</summary>
+    /// <summary>
+    /// Removes the object and its subtree now: sequences and tweens on it and on its components end.
+    /// A copy taken from a template's pool goes back to it, as removed to every observer.
+    /// </summary>
     public void Destroy(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        if (obj.pool != null)
+        {
+            obj.Retire();
+            obj.pool.Return(obj);
+            return;
+        }
         obj.MarkDestroyed();
         obj.DetachFromParent();
+    }
+
+    /// <summary>The pool of reusable copies of a template in this scene (see <see cref="Template.Take"/>).</summary>
+    internal TemplatePool PoolOf(Template template)
+    {
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pool = new TemplatePool(template, this);
+            pools.Add(template, pool);
+        }
+        return pool;
     }
 
     /// <summary>Removes the object after a delay in seconds of game time.</summary>
     public void Destroy(SceneObject obj, float delaySeconds)
     {
         if (delaySeconds <= 0f) { Destroy(obj); return; }
-        pendingRemovals.Add((obj, Clock.Time + delaySeconds));
+        pendingRemovals.Add((obj, Clock.Time + delaySeconds, obj.use));
     }
 
     /// <summary>Advances one frame of dt seconds.</summary>
@@ -73,7 +94,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = updaters[i];
-            if (c.destroyed || !c.started || !c.Object.ActiveInHierarchy) continue;
+            if (c.destroyed || !c.wantsUpdate || !c.started || !c.Object.ActiveInHierarchy) continue;
             c.Update();
         }
         Sequences.Tick();
@@ -114,16 +135,17 @@ public sealed class Scene
         {
             if (pendingRemovals[i].at <= now)
             {
-                var o = pendingRemovals[i].obj;
+                var (o, _, use) = pendingRemovals[i];
                 pendingRemovals.RemoveAt(i);
-                Destroy(o);
+                // asked for in an earlier use of a pooled copy: this use is not the one to remove
+                if (o.use == use) Destroy(o);
             }
         }
     }
 
     private void Compact()
     {
-        updaters.RemoveAll(c => c.destroyed);
+        updaters.RemoveAll(c => c.destroyed || !c.wantsUpdate);
         lateUpdaters.RemoveAll(c => c.destroyed);
         updatersDirty = false;
     }
@@ -194,13 +216,17 @@ public sealed class Scene
             if (!c.destroyed && !c.started) pendingStart.Add(c);
         }
         if (buildDepth > 0) return;
-        foreach (var c in o.Components) Awaken(c);
+        for (int i = 0; i < comps.Count; i++) Awaken(comps[i]);
     }
 
     internal void OnDeactivated(SceneObject o)
     {
-        foreach (var c in o.Components) Sequences.StopAll(c);
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) Sequences.StopAll(comps[i]);
     }
+
+    // dropped from the list at the frame's end
+    internal void OnStoppedUpdating() => updatersDirty = true;
 
     internal void OnComponentDestroyed(Component c)
     {

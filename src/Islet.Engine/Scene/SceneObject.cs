@@ -222,7 +222,14 @@ public sealed class SceneObject
         {
             if (localDirty)
             {
-                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                // scale, rotation, translation, written out: the rotation's rows scaled, the translation below
+                var m = Matrix4x4.CreateFromQuaternion(localRotation);
+                var sc = localScale;
+                m.M11 *= sc.X; m.M12 *= sc.X; m.M13 *= sc.X;
+                m.M21 *= sc.Y; m.M22 *= sc.Y; m.M23 *= sc.Y;
+                m.M31 *= sc.Z; m.M32 *= sc.Z; m.M33 *= sc.Z;
+                m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+                localMatrix = m;
                 localDirty = false;
             }
             return localMatrix;
@@ -337,6 +344,65 @@ public sealed class SceneObject
     internal void DetachFromParent()
     {
         if (parent != null) parent.children.Remove(this); else Scene.RemoveRoot(this);
+    }
+
+    // ---- kept for reuse (TemplatePool) ----
+
+    /// <summary>The pool this copy returns to when it is removed; null for an object made for good.</summary>
+    internal TemplatePool? pool;
+    /// <summary>Bumped at every reuse, so that a removal asked for in an earlier use does not reach this one.</summary>
+    internal int use;
+
+    /// <summary>
+    /// Gone to every observer as a removed object is (removed, inactive, out of the graph, its
+    /// sequences and tweens ended), but its components stay whole for the next use.
+    /// </summary>
+    internal void Retire()
+    {
+        RetireTree();
+        DetachFromParent();
+        parent = null;
+    }
+
+    private void RetireTree()
+    {
+        for (int i = 0; i < children.Count; i++) children[i].RetireTree();
+        bool wasActive = ActiveInHierarchy;
+        IsDestroyed = true;
+        if (wasActive) Scene.OnDeactivated(this);
+        foreach (var c in components) if (c.tweened) Scene.Tweens.KillTarget(c);
+        Scene.OnObjectDestroyed(this);
+    }
+
+    /// <summary>Back in the scene under parent, with the given local transform; every component's OnReuse runs.</summary>
+    internal void Revive(SceneObject? newParent, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        use++;
+        parent = newParent;
+        if (newParent != null) { newParent.children.Add(this); newParent.Unmark(); }
+        else Scene.AddRoot(this);
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        localDirty = true;
+        subtreeMarked = false;
+        MarkWorldDirty();
+        ReviveTree(newParent == null || newParent.activeInHierarchy);
+        CallReuse();
+    }
+
+    private void ReviveTree(bool parentActive)
+    {
+        IsDestroyed = false;
+        activeInHierarchy = activeSelf && parentActive;
+        if (activeInHierarchy) Scene.OnActivated(this);
+        for (int i = 0; i < children.Count; i++) children[i].ReviveTree(activeInHierarchy);
+    }
+
+    private void CallReuse()
+    {
+        for (int i = 0; i < components.Count; i++) components[i].OnReuse();
+        for (int i = 0; i < children.Count; i++) children[i].CallReuse();
     }
 
     public override string ToString() => Name;

@@ -38,4 +38,12 @@ public sealed class Template
         }
         finally { scene.EndBuild(); }
     }
+
+    /// <summary>
+    /// As Instantiate, but a copy removed earlier is used again where there is one: things made
+    /// and removed all the time (labels, waves, pickups) then make no garbage. The copy comes back
+    /// with the template's name and local transform and its components' OnReuse called; what the
+    /// game changed on it beyond that is the game's to set again.
+    /// </summary>
+    public SceneObject Take(Scene scene, SceneObject? parent = null) => scene.PoolOf(this).Take(parent);
 }

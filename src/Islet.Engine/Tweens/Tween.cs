@@ -37,7 +37,7 @@ public abstract class Tween
     }
 
     /// <summary>Seconds of one cycle (0 completes on the next tick).</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public Ease Ease { get; private set; } = Ease.Default;
     public float Delay { get; private set; }
     /// <summary>Number of cycles; -1 is endless.</summary>
@@ -109,6 +109,19 @@ public abstract class Tween
         runner.Add(this);
         if (target != null) runner.Register(this);
         return true;
+    }
+
+    /// <summary>
+    /// As Restart, towards a new end over a new duration (a label that rises from wherever it is
+    /// shown, a wave whose speed was upgraded). False, and nothing happens, where Restart would
+    /// refuse or the tween's value is not of type T.
+    /// </summary>
+    public bool Replay<T>(T end, float duration) where T : struct
+    {
+        if (alive || inRunList || this is not IEndValue<T> e) return false;
+        e.End = end;
+        Duration = duration > 0f ? duration : 0f;
+        return Restart();
     }
 
     /// <summary>Ends the tween now; with complete, jumps to the end value and calls OnComplete.</summary>
@@ -204,4 +217,10 @@ public abstract class Tween
     private protected abstract void Apply(float p);
     /// <summary>Writes the exact end value, or the exact start value when a yoyo ends backward.</summary>
     private protected abstract void ApplyFinal(bool atEnd);
+}
+
+/// <summary>A tween's end value, set anew when the tween is played again.</summary>
+internal interface IEndValue<T> where T : struct
+{
+    T End { set; }
 }

@@ -21,14 +21,14 @@ public sealed partial class GameController
         }
         label.Color = colour;
         Store.SetInt(key, total);
-        label.Value = "x" + total;
+        label.SetNumber("x", total);
     }
 
     public void UpdateCoinsValue(int amount)
     {
         coins = SaturatingInt.Add(coins, amount);
         Store.SetInt(StoreKeys.Coins, coins);
-        coinsText.Value = "x" + coins;
+        coinsText.SetNumber("x", coins);
     }
 
     public void UpdateMaxCapacity(int amount)

@@ -81,7 +81,7 @@ public sealed partial class GameController
         {
             waterHitPos = hit.Point;
             GoWaterTapParticle();
-            StartSequence(waterController.GoSingleWave(obj.Name, hit.Point));
+            RunSequence(waterController.GoSingleWave(obj.Name, hit.Point));
             TutorialSeaTapped();
         }
         else if (isBuilding)
@@ -102,7 +102,8 @@ public sealed partial class GameController
 
     private void GoWaterTapParticle()
     {
-        var splash = waterTapPrefab.Instantiate(Scene);
+        // a splash every sea tap: a faded one is used again
+        var splash = waterTapPrefab.Take(Scene);
         splash.Position = new Vector3(waterHitPos.X, waterTapPrefab.Position.Y, waterHitPos.Z);
         splash.SetParent(water, worldPositionStays: true);
         Scene.Destroy(splash, 2f);

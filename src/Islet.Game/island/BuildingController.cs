@@ -68,19 +68,10 @@ public sealed class BuildingController : GameBehaviour
         payoutBumpBy = by;
     }
 
-    // the label's "+N", made again only when the amount changes
-    private string? coinsLabelText;
-    private int coinsLabelAmount;
-
     /// <summary>One "+N" coin label rising from above the building.</summary>
     private void ShowCoinsLabel()
     {
-        if (coinsLabelText == null || coinsLabelAmount != templeCoinsAmount)
-        {
-            coinsLabelText = "+" + templeCoinsAmount;
-            coinsLabelAmount = templeCoinsAmount;
-        }
-        var label = FloatingLabel.Rise(Scene, coinsLabelPrefab, labelPlaceholder.Position, coinsLabelText);
+        var label = FloatingLabel.Rise(Scene, coinsLabelPrefab, labelPlaceholder.Position, templeCoinsAmount);
         label.GetComponent<CoinLabelController>()!.GoOut();
     }
 

@@ -56,7 +56,7 @@ public sealed class AllyController : GameBehaviour
         Vector3 destination;
         if (myMaterial != null)
         {
-            if (canExcl) StartSequence(person.BringReaction(0));
+            if (canExcl) RunSequence(person.BringReaction(0));
             destination = myMaterial.Object.Position;
             canExcl = false;
         }
@@ -126,7 +126,7 @@ public sealed class AllyController : GameBehaviour
                     if (a.agent.RemainingDistance > a.agent.StoppingDistance) break;
                     if (a.myMaterial != null && a.isGoingToMaterials)
                     {
-                        a.StartSequence(a.myMaterial.GoLabel());
+                        a.RunSequence(a.myMaterial.GoLabel());
                         a.FinishedCollectingMaterials();
                         state = Held;
                         Current = collectHold;
@@ -205,7 +205,7 @@ public sealed class AllyController : GameBehaviour
     public void FinishedCollectingMaterials()
     {
         if (myMaterial == null) return;
-        StartSequence(person.BringReaction(1));
+        RunSequence(person.BringReaction(1));
         isGoingToMaterials = false;
         myMaterial.takeCareOfMyMaterials = 0;
         myMaterial = null;

@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Islet.Engine.Media;
 using Islet.Engine.Scene;
 using Islet.Engine.Timing;
 using Islet.Engine.Tweens;
 
 namespace Islet.Game.Islanders;
 
-/// <summary>The islander's look of life: a hopping walk, and reaction bubbles over its head.</summary>
+/// <summary>The islander's look of life: a hopping walk (where the game is drawn), and reaction bubbles over its head.</summary>
 public sealed class PersonController : Component
 {
     public SequenceHandle? walkingCor;
@@ -21,6 +22,9 @@ public sealed class PersonController : Component
     public void StartWalkingCor()
     {
         walkingCor?.Stop();
+        // the hop is for the eye: a game that is not drawn walks without it
+        drawn ??= Drawn.In(Scene);
+        if (drawn == false) return;
         // the stopped walk never steps again, so its walk can start over for the new one
         walk ??= new HopWalk(this);
         walk.Reset();
@@ -60,6 +64,8 @@ public sealed class PersonController : Component
         public void Reset() => begun = false;
     }
 
+    private bool? drawn;
+
     private void Hop()
     {
         for (int i = 0; i < 3; i++) Punch(i, parts![i], hopLift, stretch: false);
@@ -80,12 +86,41 @@ public sealed class PersonController : Component
     /// <summary>One bubble over the head: 0 an exclamation, 1 a star. It grows, holds and shrinks away.</summary>
     public IEnumerator BringReaction(int which)
     {
-        var bubble = personReactionPrefab.Instantiate(Scene, hopParts[2]);
-        bubble.LocalScale = Vector3.Zero;
-        bubble.GetComponent<ReactionController>()!.SetReaction(which);
-        bubble.DoScale(1.25f, 0.35f).SetEase(Ease.OutBack);
-        yield return bubbleHold;
-        bubble.DoScale(0f, 0.25f).SetEase(Ease.InBack);
-        Scene.Destroy(bubble, 0.35f);
+        // the bubbles of a walk and of a collection may overlap: each keeps its own, ended ones play again
+        StepSequence<Reaction>? free = null;
+        for (int i = 0; i < reactions.Count && free == null; i++) if (reactions[i].IsOver) free = reactions[i];
+        if (free == null)
+        {
+            free = new StepSequence<Reaction>(new Reaction(this), static (r, step, _) => r.Step(step));
+            reactions.Add(free);
+        }
+        free.Owner.which = which;
+        return free.Restart();
+    }
+
+    private readonly List<StepSequence<Reaction>> reactions = new();
+
+    private sealed class Reaction(PersonController person)
+    {
+        public int which;
+        private SceneObject? bubble;
+
+        public object? Step(int step)
+        {
+            if (step == 0)
+            {
+                // bubbles come and go all the time: a removed one is used again
+                bubble = person.personReactionPrefab.Take(person.Scene, person.hopParts[2]);
+                bubble.LocalScale = Vector3.Zero;
+                var reaction = bubble.GetComponent<ReactionController>()!;
+                reaction.SetReaction(which);
+                reaction.Grow(1.25f, 0.35f);
+                return bubbleHold;
+            }
+            bubble!.GetComponent<ReactionController>()!.Shrink(0.25f);
+            person.Scene.Destroy(bubble, 0.35f);
+            bubble = null;
+            return Steps.End;
+        }
     }
 }

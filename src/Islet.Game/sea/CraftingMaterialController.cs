@@ -23,42 +23,69 @@ public sealed class CraftingMaterialController : GameBehaviour
     public SceneObject landing = null!;
     public ParticleEffect? sparkle;
 
-    /// <summary>The worker search: every 0.5 s until a free islander takes the pickup.</summary>
-    public IEnumerator TakeCareSingleMaterial()
+    // a collected pickup is used again for a later wave: its sequences and tweens are played again
+    private StepSequence<CraftingMaterialController>? search, collection, labelRemoval;
+    private Tween? growIn;
+    private SceneObject? shownLabel;
+
+    /// <summary>A new use of a pickup removed earlier: as it was made, waiting for nothing.</summary>
+    protected override void OnReuse()
     {
+        landing.SetActive(true);
+        takeCareOfMyMaterials = 0;
+        type = 0;
+        pickedAlly = null;
+        myShore = null;
+        mySpotIndex = 0;
+        shownLabel = null;
+    }
+
+    /// <summary>Grows from nothing to its template's scale as it lands.</summary>
+    public void GrowIn(Vector3 scale)
+    {
+        if (growIn == null || !growIn.Replay(scale, 0.15f)) growIn = Object.DoScale(scale, 0.15f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The worker search: every 0.5 s until a free islander takes the pickup.</summary>
+    public IEnumerator TakeCareSingleMaterial() =>
+        StepSequence<CraftingMaterialController>.Replay(ref search, this, static (m, _, seq) => m.Search(seq));
+
+    private object? Search(StepSequence<CraftingMaterialController> seq)
+    {
+        if (pickedAlly != null) return Steps.End;
         var people = GameController.instance.people;
-        while (pickedAlly == null)
+        AllyController? choice = null;
+        float best = 0f;
+        var here = Object.Position;
+        for (int i = 0; i < people.ChildCount; i++)
         {
-            AllyController? choice = null;
-            float best = 0f;
-            var here = Object.Position;
-            for (int i = 0; i < people.ChildCount; i++)
+            var ally = people.GetChild(i).GetComponent<AllyController>();
+            if (ally == null || ally.myMaterial != null) continue;
+            float d = Vector3.Distance(ally.Object.Position, here);
+            if (choice == null || d < best)
             {
-                var ally = people.GetChild(i).GetComponent<AllyController>();
-                if (ally == null || ally.myMaterial != null) continue;
-                float d = Vector3.Distance(ally.Object.Position, here);
-                if (choice == null || d < best)
-                {
-                    choice = ally;
-                    best = d;
-                }
+                choice = ally;
+                best = d;
             }
-            if (choice == null)
-            {
-                yield return Wait.Seconds(0.5f);
-                continue;
-            }
-            pickedAlly = choice;
-            choice.GetMaterialsFromShore(null, this);
-            takeCareCor?.Stop();
-            yield break;
         }
+        if (choice == null)
+        {
+            seq.Again();
+            return Wait.Seconds(0.5f);
+        }
+        pickedAlly = choice;
+        choice.GetMaterialsFromShore(null, this);
+        takeCareCor?.Stop();
+        return Steps.End;
     }
 
     /// <summary>The collection: hides the pickup, adds its worth and floats "+N" above it.</summary>
-    public IEnumerator GoLabel()
+    public IEnumerator GoLabel() =>
+        StepSequence<CraftingMaterialController>.Replay(ref collection, this, static (m, step, _) => m.Collect(step));
+
+    private object? Collect(int step)
     {
-        yield return Wait.Seconds(0f);
+        if (step == 0) return Wait.Seconds(0f);
         HapticFeedback.HapticFeedbackAndroid(Scene);
 
         GetComponent<MeshRenderer>()!.Enabled = false;
@@ -76,17 +103,29 @@ public sealed class CraftingMaterialController : GameBehaviour
         SoundController.instance?.PlayCollect();
 
         var label = FloatingLabel.Rise(Scene, game.craftingLabelPrefab, Object.Position + new Vector3(-3f, 8f, 2f), amount);
-        StartSequence(RemoveLabel(label));
+        RunSequence(RemoveLabel(label));
 
         pickedAlly = null;
         takeCareOfMyMaterials = 0;
+        return Steps.End;
     }
 
     /// <summary>Fades the gain label out in the last fifth of its rise and removes it.</summary>
     public IEnumerator RemoveLabel(SceneObject label)
     {
-        yield return Wait.Seconds(0.6f);
-        label.GetComponent<WorldText>()!.DoColor(new Vector4(1f, 1f, 1f, 0f), 0.2f);
+        shownLabel = label;
+        return StepSequence<CraftingMaterialController>.Replay(ref labelRemoval, this, static (m, step, _) => m.FadeLabel(step));
+    }
+
+    private object? FadeLabel(int step)
+    {
+        if (step == 0) return Wait.Seconds(0.6f);
+        var label = shownLabel!;
+        shownLabel = null;
+        var tweens = label.GetComponent<LabelTweens>();
+        if (tweens != null) tweens.FadeText(new Vector4(1f, 1f, 1f, 0f), 0.2f);
+        else label.GetComponent<WorldText>()!.DoColor(new Vector4(1f, 1f, 1f, 0f), 0.2f);
         Scene.Destroy(label, 0.5f);
+        return Steps.End;
     }
 }

@@ -14,13 +14,22 @@ public sealed class CoinLabelController : Component
 
     private static readonly Vector4 Clear = new(1f, 1f, 1f, 0f);
 
+    // a label is used again once removed: its sequence and the coin's fade are played again too
+    private StepSequence<CoinLabelController>? goOut;
+    private Tween? coinFade;
+
     public void GoOut() => Scene.Sequences.Run(this, GoOutCor());
 
-    public IEnumerator GoOutCor()
+    public IEnumerator GoOutCor() => StepSequence<CoinLabelController>.Replay(ref goOut, this, static (c, step, _) => c.GoOutStep(step));
+
+    private object? GoOutStep(int step)
     {
-        yield return Wait.Seconds(0.6f);
-        GetComponent<WorldText>()!.DoColor(Clear, 0.2f);
-        coin.DoColor(Clear, 0.2f);
+        if (step == 0) return Wait.Seconds(0.6f);
+        var tweens = GetComponent<LabelTweens>();
+        if (tweens != null) tweens.FadeText(Clear, 0.2f);
+        else GetComponent<WorldText>()!.DoColor(Clear, 0.2f);
+        if (coinFade == null || !coinFade.Replay(Clear, 0.2f)) coinFade = coin.DoColor(Clear, 0.2f);
         Scene.Destroy(Object, 0.5f);
+        return Steps.End;
     }
 }

@@ -44,7 +44,7 @@ public sealed class CounterPill : GameBehaviour
     private bool shownAtCap;
     private string capHex = "", atCapOpen = "";
     // the "/100" part, made again only when the cap moves
-    private string capPart = "", capPlain = "";
+    private string capPart = "", capPlain = "", capClose = "";
     private int capFor = int.MinValue, capLength;
 
     protected override void Awake()
@@ -125,9 +125,8 @@ public sealed class CounterPill : GameBehaviour
         shownNumber = number;
         shownCap = cap;
         shownAtCap = atCap;
-        string digits = number.ToString();
-        int length = digits.Length;
-        if (which == Coins) shown.Value = digits;
+        int length = Digits(number);
+        if (which == Coins) shown.SetNumber("", number);
         else
         {
             if (cap != capFor)
@@ -135,10 +134,12 @@ public sealed class CounterPill : GameBehaviour
                 capFor = cap;
                 capPlain = "/" + cap;
                 capPart = "<color=" + capHex + ">" + capPlain + "</color>";
+                capClose = capPlain + "</color>";
                 capLength = capPlain.Length;
             }
             // at the cap the whole count turns red, as the game's label does
-            shown.Value = atCap ? string.Concat(atCapOpen, digits, capPlain, "</color>") : string.Concat(digits, capPart);
+            if (atCap) shown.SetNumber(atCapOpen, number, capClose);
+            else shown.SetNumber("", number, capPart);
             length += capLength;
         }
         float width = MathF.Max(minWidth, padding + length * charWidth);
@@ -147,6 +148,14 @@ public sealed class CounterPill : GameBehaviour
             Width = width;
             WidthChanged = true;
         }
+    }
+
+    // the number's characters, as its decimal text has them
+    private static int Digits(int n)
+    {
+        int d = n < 0 ? 2 : 1;
+        for (long v = Math.Abs((long)n); v >= 10; v /= 10) d++;
+        return d;
     }
 
     private static string Hex(Vector4 c) =>

@@ -59,6 +59,31 @@ public class NavAgentTests
         Assert.True(Vector3.Dot(agent.Object.Forward, -Vector3.UnitX) > 0.9999f);
     }
 
+    [Theory]
+    // turned away by someone else while it walks: it turns back to its way, at its turning speed
+    [InlineData(0f, 12f, 90f)]
+    [InlineData(0f, 12f, 180f)]
+    // walking towards -z, across the seam where the heading wraps from +180 to -180 degrees
+    [InlineData(0f, -12f, 170f)]
+    [InlineData(-0.5f, -12f, -170f)]
+    public void AgentTurnedBySomeoneElseTurnsBackToItsWay(float tx, float tz, float turnedDegrees)
+    {
+        var island = new NavIsland();
+        island.Surface.Rebuild();
+        var agent = island.AddAgent(new Vector3(0, 0, tz > 0 ? -12 : 12), speed: 2f);
+        agent.AngularSpeed = 180f;
+        agent.SetDestination(new Vector3(tx, 0, tz));
+        island.Frames(90);
+        var way = Vector3.Normalize(new Vector3(agent.Velocity.X, 0, agent.Velocity.Z));
+        Assert.True(Vector3.Dot(agent.Object.Forward, way) > 0.9999f);
+
+        agent.Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnedDegrees * MathF.PI / 180f);
+        island.Frames(1);
+        Assert.True(Vector3.Dot(agent.Object.Forward, way) < 0.9999f, "turned back in one frame");
+        island.Frames(65);
+        Assert.True(Vector3.Dot(agent.Object.Forward, way) > 0.9999f, $"faces {agent.Object.Forward}, walks {way}");
+    }
+
     [Fact]
     public void AgentWalksRoundAWallFrameByFrame()
     {
@@ -194,6 +219,23 @@ public class NavAgentTests
             Assert.True(NavIsland.DistanceToFootprint(wall, agent.Object.Position) >= 0.49f);
         }
         Assert.True(Vector3.Distance(new Vector3(8, 0, -14), agent.Object.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void AgentCarriedByItsParentSetsOffFromWhereItWasCarried()
+    {
+        var island = new NavIsland();
+        island.Surface.Rebuild();
+        var agent = island.AddAgent(new Vector3(-8, 0, -10), speed: 6f);
+        agent.SetDestination(new Vector3(8, 0, -10));
+        island.Frames(10);
+
+        var carried = agent.Object.Position + new Vector3(0, 0, 6);
+        island.People.LocalPosition += new Vector3(0, 0, 6);
+        island.Frames(1);
+        Assert.True(Vector3.Distance(carried, agent.PathCorners[0]) < 1e-3f);
+        island.Frames(600);
+        Assert.True(Vector3.Distance(new Vector3(8, 0, -10), agent.Object.Position) < 1e-3f);
     }
 
     [Fact]

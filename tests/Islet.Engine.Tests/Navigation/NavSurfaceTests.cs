@@ -74,6 +74,28 @@ public class NavSurfaceTests
         }
     }
 
+    [Fact]
+    public void ADestinationInPlainSightIsOneStraightLegAmongBuildings()
+    {
+        var island = new NavIsland(ringCount: 3);
+        var rng = new Random(7);
+        for (int i = 0; i < 25; i++)
+            island.AddBuilding(rng.Next(-30, 31), rng.Next(-30, 31), rng.Next(2, 8), rng.Next(2, 8), rng.Next(0, 90));
+        island.Surface.Rebuild();
+        var corners = new List<Vector3>();
+        int straight = 0;
+        for (int trip = 0; trip < 200; trip++)
+        {
+            var from = new Vector3(rng.Next(-34, 35), 0, rng.Next(-34, 35));
+            var to = from + new Vector3(rng.Next(-12, 13), 0, rng.Next(-12, 13));
+            if (island.Surface.CalculatePath(from, to, corners) != NavPathStatus.Complete) continue;
+            bool inSight = island.Surface.IsLineClear(corners[0], corners[^1]);
+            Assert.Equal(inSight, corners.Count == 2);
+            if (inSight) straight++;
+        }
+        Assert.True(straight > 20, $"{straight} walks in plain sight");
+    }
+
     [Theory]
     // on the ground: the point itself, down to the ground's height
     [InlineData(3f, 0f, 2f, 1f, true, 3f, 0f, 2f)]

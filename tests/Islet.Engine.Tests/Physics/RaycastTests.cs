@@ -164,6 +164,78 @@ public class RaycastTests
         AssertNear(-axis, hit.Normal);
     }
 
+    // the nearest entry of the ray into the box, in the box's own frame
+    private static float? Reference(BoxCollider b, Vector3 origin, Vector3 dir, float max)
+    {
+        if (!Matrix4x4.Invert(b.Object.WorldMatrix, out var inv)) return null;
+        var o = Vector3.Transform(origin, inv);
+        var d = Vector3.TransformNormal(dir, inv);
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        for (int a = 0; a < 3; a++)
+        {
+            float oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z, da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
+            float lo = (a == 0 ? b.LocalMin.X : a == 1 ? b.LocalMin.Y : b.LocalMin.Z), hi = (a == 0 ? b.LocalMax.X : a == 1 ? b.LocalMax.Y : b.LocalMax.Z);
+            if (MathF.Abs(da) < 1e-30f) { if (oa < lo || oa > hi) return null; continue; }
+            float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+        }
+        return enter <= exit && enter >= 0f && enter <= max ? enter : null;
+    }
+
+    [Fact]
+    public void CastsAmongTurnedScaledAndChangedBoxesFindTheNearestBoxAsItStandsNow()
+    {
+        var rng = new Random(3);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var parent = scene.CreateObject("p" + i);
+            parent.LocalScale = new Vector3(R(0.3f, 3f), R(0.3f, 3f), R(0.3f, 3f));
+            parent.LocalRotation = Quaternion.CreateFromYawPitchRoll(R(-3f, 3f), R(-1f, 1f), R(-1f, 1f));
+            var b = Box("b" + i, new Vector3(R(-20, 20), R(-5, 5), R(-20, 20)), new Vector3(R(0.1f, 4f), R(0.1f, 4f), R(0.1f, 4f)), parent: parent);
+            b.Center = new Vector3(R(-1, 1), R(-1, 1), R(-1, 1));
+            boxes.Add(b);
+        }
+        for (int round = 0; round < 3; round++)
+        {
+            for (int ray = 0; ray < 400; ray++)
+            {
+                var origin = new Vector3(R(-40, 40), R(-20, 20), R(-40, 40));
+                // half the rays aimed at a corner of a box, just inside it: the grazing casts
+                Vector3 aim;
+                if (ray % 2 == 0)
+                {
+                    var b = boxes[rng.Next(boxes.Count)];
+                    var corner = Vector3.Lerp(b.Center, new Vector3(rng.Next(2) == 0 ? b.LocalMin.X : b.LocalMax.X, rng.Next(2) == 0 ? b.LocalMin.Y : b.LocalMax.Y, rng.Next(2) == 0 ? b.LocalMin.Z : b.LocalMax.Z), 0.999f);
+                    aim = Vector3.Transform(corner, b.Object.WorldMatrix);
+                }
+                else aim = new Vector3(R(-20, 20), R(-5, 5), R(-20, 20));
+                var dir = Vector3.Normalize(aim - origin);
+                float max = ray % 3 == 0 ? R(5f, 40f) : Inf;
+                BoxCollider? nearest = null;
+                float best = max;
+                foreach (var b in boxes)
+                    if (Reference(b, origin, dir, best) is float t && (nearest == null || t < best)) (nearest, best) = (b, t);
+                bool any = World.Raycast(new Ray(origin, dir), max, -1, out var hit);
+                Assert.Equal(nearest != null, any);
+                if (nearest == null) continue;
+                Assert.True(MathF.Abs(best - hit.Distance) < 1e-3f, $"hit at {hit.Distance}, the nearest box at {best}");
+            }
+            // the boxes change after they were cast at: grown and their centres shifted, then moved
+            foreach (var b in boxes)
+            {
+                if (round == 0)
+                {
+                    b.Size *= R(2f, 4f);
+                    b.Center += new Vector3(R(-4, 4), R(-4, 4), R(-4, 4));
+                }
+                else b.Object.Parent!.LocalPosition += new Vector3(R(-6, 6), 0, R(-6, 6));
+            }
+        }
+    }
+
     [Fact]
     public void MeshCountsOnlyItsFrontFaces()
     {

@@ -9,6 +9,28 @@ public class DerivedTransformTests
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f, 0f)]
+    [InlineData(0.5f, 2f, 1.25f, 0.3f, 1.1f, -0.4f, 0.8f)]
+    [InlineData(0f, 1.3f, 0f, 0f, -2.5f, 0f, 1f)] // grown in from nothing
+    [InlineData(-1f, 1f, 3f, 1f, 0.2f, 0.9f, -3f)] // mirrored
+    public void TheLocalMatrixIsScaleThenRotationThenTranslation(float sx, float sy, float sz, float ax, float ay, float az, float angle)
+    {
+        var o = new Scene.Scene().CreateObject("o");
+        var axis = new Vector3(ax, ay, az);
+        var rotation = axis == Vector3.Zero ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
+        var position = new Vector3(3f, -2f, 7.5f);
+        o.LocalScale = new Vector3(sx, sy, sz);
+        o.LocalRotation = rotation;
+        o.LocalPosition = position;
+        var expected = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        var m = o.LocalMatrix;
+        for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++)
+                Assert.Equal(expected[r, c], m[r, c], 6);
+        Near(Vector3.Transform(new Vector3(1, 2, 3), expected), o.TransformPoint(new Vector3(1, 2, 3)));
+    }
+
     [Fact]
     public void WorldRotationAndWorldToLocalFollowAGrandparentTurnedAfterTheyWereRead()
     {

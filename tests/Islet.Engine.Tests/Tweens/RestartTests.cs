@@ -54,3 +54,30 @@ public class RestartTests
         Assert.True(tween.Restart());
     }
 }
+
+/// <summary>An ended tween played again towards a new end over a new duration plays as a fresh one would.</summary>
+public class ReplayTests
+{
+    private readonly Scene.Scene scene = new();
+
+    [Fact]
+    public void AReplayedMoveMatchesAFreshOneToItsNewEndAndAValueOfAnotherTypeIsRefused()
+    {
+        var reused = scene.CreateObject("reused");
+        var fresh = scene.CreateObject("fresh");
+        var tween = reused.DoMoveY(4f, 0.5f).SetEase(Ease.Linear);
+        Frames.Run(scene, 40);
+        Assert.False(tween.Replay(Vector3.One, 1f));
+        Frames.Run(scene, 1); // the runner lets go of it at a sweep
+        reused.Position = fresh.Position = new Vector3(1, 2, 3);
+        for (int i = 0; i < 200 && !tween.Replay(9f, 0.8f); i++) Frames.Run(scene, 1);
+        fresh.DoMoveY(9f, 0.8f).SetEase(Ease.Linear);
+        Assert.Equal(0.8f, tween.Duration);
+        for (int i = 0; i < 50; i++)
+        {
+            Frames.Run(scene, 1);
+            Assert.Equal(fresh.Position, reused.Position);
+        }
+        Assert.Equal(9f, reused.Position.Y);
+    }
+}

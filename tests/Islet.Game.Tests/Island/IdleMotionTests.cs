@@ -20,6 +20,51 @@ public class IdleMotionTests
         return p;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFirepitsFlameBreathesWhereTheGameIsDrawnAndStandsStillWhereItIsNot(bool drawn)
+    {
+        var p = new Player(Player.PastTutorial());
+        if (drawn) p.AsDrawn();
+        p.Frames(2);
+        p.Buy(1, 2);
+        p.Buy(2, 2);
+        var flames = new List<Islet.Engine.Scene.SceneObject>();
+        void Collect(Islet.Engine.Scene.SceneObject o)
+        {
+            if (o.Name == "Flame") flames.Add(o);
+            foreach (var c in o.Children) Collect(c);
+        }
+        foreach (var r in p.Session.Scene.Roots) Collect(r);
+        Assert.Equal(2, flames.Count);
+        var rest = flames.Select(f => f.LocalScale).ToArray();
+        var low = rest.ToArray();
+        var high = rest.ToArray();
+        for (int f = 0; f < 60; f++)
+        {
+            p.Frames(1);
+            for (int i = 0; i < flames.Count; i++)
+            {
+                low[i] = Vector3.Min(low[i], flames[i].LocalScale);
+                high[i] = Vector3.Max(high[i], flames[i].LocalScale);
+            }
+        }
+        for (int i = 0; i < flames.Count; i++)
+        {
+            if (!drawn)
+            {
+                Assert.Equal(rest[i], high[i]);
+                Assert.False(p.Session.Scene.Tweens.IsTweening(flames[i]));
+                continue;
+            }
+            // from its size to 1.12 times as wide and 1.3 times as tall and back, 0.8 s a breath
+            Assert.Equal(low[i].Y * 1.3f, high[i].Y, 3);
+            Assert.Equal(low[i].X * 1.12f, high[i].X, 3);
+            Assert.Equal(low[i].X, low[i].Z);
+        }
+    }
+
     [Fact]
     public void ThePalmSwaysAFewDegreesBackAndForthWhileItsShadowStaysStill()
     {

@@ -37,7 +37,7 @@ public class ShadowTests
     [Fact]
     public void AnIslandersShadowStaysOnTheGroundWhileItHops()
     {
-        var p = new Player(Player.PastTutorial()).Wait(2f);
+        var p = new Player(Player.PastTutorial()).AsDrawn().Wait(2f);
         var o = p.Game.people.GetChild(0);
         var shadow = ShadowOf(o).Object;
         var rest = shadow.LocalPosition;

@@ -7,10 +7,10 @@ namespace Islet.Game.Tests.Islanders;
 
 public class PersonTests
 {
-    // an islander left to the test: its own walking and pausing stopped
+    // an islander left to the test, in a game that is drawn: its own walking and pausing stopped
     private static (Player, PersonController) StillIslander()
     {
-        var p = new Player().Wait(1.5f);
+        var p = new Player().AsDrawn().Wait(1.5f);
         var ally = Assert.Single(p.Allies());
         ally.StopAllSequences();
         var person = ally.GetComponent<PersonController>()!;

@@ -33,6 +33,13 @@ public sealed class Player
     /// <summary>The game's content as shipped, for tests that play with a changed copy of it.</summary>
     public static GameContent Content => content;
 
+    /// <summary>As a game in a window: what is there for the eye alone (the hop, the foam, the sway) runs too.</summary>
+    public Player AsDrawn()
+    {
+        Session.Scene.Services.Set(new Islet.Engine.Media.Drawn());
+        return this;
+    }
+
     public Player Frames(int n)
     {
         for (int i = 0; i < n; i++) Session.Frame();
