@@ -23,6 +23,10 @@ internal sealed class CoverageGrid
         else Array.Clear(cells, 0, columns * rows);
     }
 
+    public int Columns => columns;
+
+    public void MarkCell(int column, int row) => cells[row * columns + column] = true;
+
     public void Mark(in PixelRect r)
     {
         if (r.IsEmpty) return;

@@ -12,7 +12,7 @@ internal static unsafe class GlExtras
 {
     private const uint Texture2D = 0x0DE1, DepthComponent = 0x1902;
     private const uint DepthStencil = 0x84F9, Depth24Stencil8 = 0x88F0, UnsignedInt248 = 0x84FA, DepthComponent24 = 0x81A6, UnsignedInt = 0x1405;
-    private const uint Framebuffer = 0x8D40;
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8;
     private const uint DepthAttachment = 0x8D00, DepthStencilAttachment = 0x821A;
     private const uint DepthSize = 0x8216, StencilSize = 0x8217, DepthName = 0x1801, StencilName = 0x1802;
     private const uint MinFilter = 0x2801, MagFilter = 0x2800, Nearest = 0x2600, WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
@@ -26,6 +26,8 @@ internal static unsafe class GlExtras
     private static readonly delegate* unmanaged<uint, uint, void> bindFramebuffer;
     private static readonly delegate* unmanaged<uint, uint, uint, uint, int, void> framebufferTexture2D;
     private static readonly delegate* unmanaged<uint, uint, uint, int*, void> getFramebufferAttachmentParameteriv;
+    private static readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
+    private static readonly delegate* unmanaged<uint, byte*> getString;
 
     static GlExtras()
     {
@@ -44,6 +46,8 @@ internal static unsafe class GlExtras
             bindFramebuffer = (delegate* unmanaged<uint, uint, void>)Export(lib, "glBindFramebuffer");
             framebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)Export(lib, "glFramebufferTexture2D");
             getFramebufferAttachmentParameteriv = (delegate* unmanaged<uint, uint, uint, int*, void>)Export(lib, "glGetFramebufferAttachmentParameteriv");
+            readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)Export(lib, "glReadPixels");
+            getString = (delegate* unmanaged<uint, byte*>)Export(lib, "glGetString");
             return;
         }
     }
@@ -106,6 +110,34 @@ internal static unsafe class GlExtras
         bindFramebuffer(Framebuffer, framebuffer);
         framebufferTexture2D(Framebuffer, withStencil ? DepthStencilAttachment : DepthAttachment, Texture2D, texture, 0);
         bindFramebuffer(Framebuffer, 0);
+        return getError() == 0;
+    }
+
+    /// <summary>
+    /// Whether the current context rasterises on the CPU (Mesa's software drivers), where every
+    /// pixel a pass touches is paid for and a read back costs no more than a copy.
+    /// </summary>
+    public static bool SoftwareRenderer()
+    {
+        if (getString == null) return false;
+        var name = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)getString(0x1F01)) ?? "";
+        return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>
+    /// Reads rows y to y + height of a framebuffer's depth as 32-bit fractions of the far plane
+    /// (the far plane itself is uint.MaxValue), rows as the framebuffer stores them; false if they
+    /// cannot be read.
+    /// </summary>
+    public static bool ReadDepth(uint framebuffer, int y, int width, int height, uint* into)
+    {
+        if (!CanMakeDepth || readPixels == null) return false;
+        while (getError() != 0) { }
+        bindFramebuffer(ReadFramebuffer, framebuffer);
+        readPixels(0, y, width, height, DepthComponent, UnsignedInt, into);
+        bindFramebuffer(ReadFramebuffer, 0);
         return getError() == 0;
     }
 

@@ -202,9 +202,10 @@ public sealed class SceneRenderer : IDisposable
                 DrawBatches();
                 Rlgl.SetCullFace(CullFront);
                 layerValid = layer.End();
-                // two pixels more each way: the rasteriser's edges, and the smoothing's neighbours
+                // from its depth where that is cheap to read; else from the boxes, two pixels more
+                // each way: the rasteriser's edges, and the smoothing's neighbours
                 coverage.Reset(w, h);
-                statics.Cover(view, frameViewProj, coverage, w, h, 2f);
+                if (!layer.CoverFromDepth(coverage)) statics.Cover(view, frameViewProj, coverage, w, h, 2f);
                 coverage.CollectRects(layer.Covered);
                 if (!layerValid) CacheStatics = false;
                 current = null;

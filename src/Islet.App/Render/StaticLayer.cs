@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Islet.App.CanvasDraw;
 using Raylib_cs;
 
@@ -30,7 +31,7 @@ internal sealed unsafe class StaticLayer : IDisposable
     // drawn into: the shared scratch colour and our depth; smoothed into: the kept colour; laid
     // down from: the kept colour and the same depth
     private uint drawFbo, smoothFbo, attachedColor, depth, shown;
-    private bool joined, stencil, formatKnown, formatUsable;
+    private bool joined, stencil, formatKnown, formatUsable, softwareKnown, software;
     private int width, height;
 
     public StaticLayer()
@@ -127,6 +128,54 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.EnableBackfaceCulling();
         return Covered.Count;
     }
+
+    /// <summary>
+    /// Marks the cells of the screen the layer holds anything in, read back from its depth: under
+    /// software GL laying the layer down costs every pixel it covers, and the batches' boxes, seen
+    /// in perspective, cover much sea around what they hold (a third of a fresh start's screen).
+    /// Read once each time the layer is drawn; false where it cannot be read back cheaply (mark
+    /// from the boxes then).
+    /// </summary>
+    public bool CoverFromDepth(CoverageGrid grid)
+    {
+        if (!softwareKnown)
+        {
+            software = GlExtras.SoftwareRenderer();
+            softwareKnown = true;
+        }
+        if (!software) return false;
+        int cell = CoverageGrid.Cell;
+        // a band of cells' rows at a time: a screenful of depths would be held for nothing
+        uint* band = (uint*)NativeMemory.Alloc((nuint)width * (nuint)cell, sizeof(uint));
+        try
+        {
+            // the layer stores its rows as the screen does: row y is the screen's row y from the top
+            for (int cellRow = 0, y0 = 0; y0 < height; cellRow++, y0 += cell)
+            {
+                int rowsHere = Math.Min(cell, height - y0);
+                if (!GlExtras.ReadDepth(drawFbo, y0, width, rowsHere, band)) return false;
+                for (int c = 0; c < grid.Columns; c++)
+                {
+                    int x0 = c * cell, n = Math.Min(cell, width - x0);
+                    for (int y = 0; y < rowsHere; y++)
+                    {
+                        // anything nearer than (a rounding step short of) the far plane is drawn there
+                        var run = new ReadOnlySpan<uint>(band + (long)y * width + x0, n);
+                        if (run.IndexOfAnyExceptInRange(FarPlane, uint.MaxValue) < 0) continue;
+                        grid.MarkCell(c, cellRow);
+                        break;
+                    }
+                }
+            }
+            return true;
+        }
+        finally
+        {
+            NativeMemory.Free(band);
+        }
+    }
+
+    private const uint FarPlane = 0xFFFFFF00u;
 
     /// <summary>A colour on unit 0 and the depth on unit 1, for a pass of two triangles over them.</summary>
     private void BindPictures(uint color)
