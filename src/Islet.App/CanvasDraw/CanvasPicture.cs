@@ -95,8 +95,64 @@ internal sealed unsafe class CanvasPicture : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    /// <summary>Lays these parts of the picture over the screen, pixel for pixel (premultiplied blending set).</summary>
+    /// <summary>
+    /// Lays these parts of the picture over the screen, pixel for pixel (premultiplied blending
+    /// set): two triangles a part through a program that only reads the texel under each pixel,
+    /// which software GL does for less than the sprite program's filtered, tinted read.
+    /// </summary>
     public void Draw(List<PixelRect> parts)
+    {
+        if (parts.Count == 0) return;
+        if (!EnsureProgram())
+        {
+            DrawAsSprites(parts);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(program.Id);
+        int unit0 = 0;
+        Rlgl.SetUniform(pictureLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(shown);
+        Rlgl.EnableVertexArray(emptyVao);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            var r = new Vector4(p.X0 * 2f / width - 1f, 1f - p.Y1 * 2f / height, p.X1 * 2f / width - 1f, 1f - p.Y0 * 2f / height);
+            Rlgl.SetUniform(rectLoc, &r, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.DrawVertexArray(0, 6);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private Shader program;
+    private int pictureLoc, rectLoc;
+    private uint emptyVao;
+    private bool programTried;
+
+    private bool EnsureProgram()
+    {
+        if (programTried) return program.Id != 0;
+        programTried = true;
+        try
+        {
+            program = ShaderLoader.Load(ShaderSources.LayerVertex, ShaderSources.PictureFragment, "canvas picture");
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        pictureLoc = Raylib.GetShaderLocation(program, "uPicture");
+        rectLoc = Raylib.GetShaderLocation(program, "uRect");
+        emptyVao = Rlgl.LoadVertexArray();
+        return true;
+    }
+
+    private void DrawAsSprites(List<PixelRect> parts)
     {
         var tex = new Texture2D { Id = shown, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         for (int i = 0; i < parts.Count; i++)
@@ -117,5 +173,12 @@ internal sealed unsafe class CanvasPicture : IDisposable
         width = height = 0;
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        if (emptyVao != 0) Rlgl.UnloadVertexArray(emptyVao);
+        if (program.Id != 0) Raylib.UnloadShader(program);
+        emptyVao = 0;
+        program = default;
+    }
 }

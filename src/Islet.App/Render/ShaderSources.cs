@@ -242,6 +242,19 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// Lays a kept picture stored as the screen is (rows from the bottom) down, texel for pixel.
+    /// </summary>
+    public const string PictureFragment = """
+        #version 330
+        uniform sampler2D uPicture;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(uPicture, ivec2(gl_FragCoord.xy), 0);
+        }
+        """;
+
+    /// <summary>
     /// Lays the static layer down, colour and depth, texel for pixel.
     /// </summary>
     public const string LayerFragment = """
