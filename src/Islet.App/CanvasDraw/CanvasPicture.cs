@@ -119,7 +119,7 @@ internal sealed unsafe class CanvasPicture : IDisposable
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
-            var r = new Vector4(p.X0 * 2f / width - 1f, 1f - p.Y1 * 2f / height, p.X1 * 2f / width - 1f, 1f - p.Y0 * 2f / height);
+            var r = p.ToClip(width, height);
             Rlgl.SetUniform(rectLoc, &r, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.DrawVertexArray(0, 6);
         }

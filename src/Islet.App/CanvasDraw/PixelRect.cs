@@ -17,6 +17,10 @@ internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
         return new PixelRect(x0, y0, x1, y1);
     }
 
+    /// <summary>The rectangle in clip space (min x, min y, max x, max y) on a screen of this size.</summary>
+    public System.Numerics.Vector4 ToClip(int width, int height) =>
+        new(X0 * 2f / width - 1f, 1f - Y1 * 2f / height, X1 * 2f / width - 1f, 1f - Y0 * 2f / height);
+
     public bool Intersects(in PixelRect o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
 
     public bool Intersects(float minX, float minY, float maxX, float maxY) => X0 < maxX && minX < X1 && Y0 < maxY && minY < Y1;

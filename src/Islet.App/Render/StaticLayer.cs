@@ -31,7 +31,9 @@ internal sealed unsafe class StaticLayer : IDisposable
     // drawn into: the shared scratch colour and our depth; smoothed into: the kept colour; laid
     // down from: the kept colour and the same depth
     private uint drawFbo, smoothFbo, attachedColor, depth, shown;
-    private bool joined, stencil, formatKnown, formatUsable, softwareKnown, software;
+    private bool joined, stencil;
+    // asked of the driver once
+    private bool? usable, software;
     private int width, height;
 
     public StaticLayer()
@@ -120,7 +122,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         BindPictures(shown);
         foreach (var p in Covered)
         {
-            var r = new Vector4(p.X0 * 2f / width - 1f, 1f - p.Y1 * 2f / height, p.X1 * 2f / width - 1f, 1f - p.Y0 * 2f / height);
+            var r = p.ToClip(width, height);
             Rlgl.SetUniform(layRectLoc, &r, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.DrawVertexArray(0, 6);
         }
@@ -138,12 +140,8 @@ internal sealed unsafe class StaticLayer : IDisposable
     /// </summary>
     public bool CoverFromDepth(CoverageGrid grid)
     {
-        if (!softwareKnown)
-        {
-            software = GlExtras.SoftwareRenderer();
-            softwareKnown = true;
-        }
-        if (!software) return false;
+        software ??= GlExtras.SoftwareRenderer();
+        if (software != true) return false;
         int cell = CoverageGrid.Cell;
         // a band of cells' rows at a time: a screenful of depths would be held for nothing
         uint* band = (uint*)NativeMemory.Alloc((nuint)width * (nuint)cell, sizeof(uint));
@@ -227,12 +225,11 @@ internal sealed unsafe class StaticLayer : IDisposable
     /// <summary>Whether the window's depth is a format the layer can hold (asked once).</summary>
     private bool Usable()
     {
-        if (formatKnown) return formatUsable;
-        formatKnown = true;
+        if (usable is { } known) return known;
         var (d, s) = GlExtras.WindowDepthBits();
         stencil = s == 8;
-        formatUsable = d == 24 && (s == 0 || s == 8);
-        return formatUsable;
+        usable = d == 24 && (s == 0 || s == 8);
+        return usable.Value;
     }
 
     private void Release()
