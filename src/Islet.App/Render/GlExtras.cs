@@ -28,6 +28,7 @@ internal static unsafe class GlExtras
     private static readonly delegate* unmanaged<uint, uint, uint, int*, void> getFramebufferAttachmentParameteriv;
     private static readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
     private static readonly delegate* unmanaged<uint, byte*> getString;
+    private static readonly delegate* unmanaged<uint, void> clear;
 
     static GlExtras()
     {
@@ -48,6 +49,7 @@ internal static unsafe class GlExtras
             getFramebufferAttachmentParameteriv = (delegate* unmanaged<uint, uint, uint, int*, void>)Export(lib, "glGetFramebufferAttachmentParameteriv");
             readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)Export(lib, "glReadPixels");
             getString = (delegate* unmanaged<uint, byte*>)Export(lib, "glGetString");
+            clear = (delegate* unmanaged<uint, void>)Export(lib, "glClear");
             return;
         }
     }
@@ -139,6 +141,17 @@ internal static unsafe class GlExtras
         readPixels(0, y, width, height, DepthComponent, UnsignedInt, into);
         bindFramebuffer(ReadFramebuffer, 0);
         return getError() == 0;
+    }
+
+    /// <summary>
+    /// Clears colour, depth and stencil of what is bound. Clearing depth alone where it shares its
+    /// words with stencil makes software GL keep the stencil bits word by word, the dearest pass of
+    /// a frame; clearing both is a plain fill.
+    /// </summary>
+    public static void ClearAll()
+    {
+        if (clear == null) Raylib_cs.Rlgl.ClearScreenBuffers();
+        else clear(0x4000 | 0x0100 | 0x0400);
     }
 
     /// <summary>Copies a rectangle of texels between two 2D textures of the same format, to the same place.</summary>

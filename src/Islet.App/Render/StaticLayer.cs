@@ -68,7 +68,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         }
         Rlgl.EnableFramebuffer(drawFbo);
         Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
-        Rlgl.ClearScreenBuffers();
+        GlExtras.ClearAll();
         return true;
     }
 

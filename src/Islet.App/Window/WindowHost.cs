@@ -45,7 +45,7 @@ public static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         opts.Memory?.Restore();
-        Raylib.SetTargetFPS(opts.Uncapped ? 0 : Math.Max(1, host.Scene.Clock.TargetFrameRate));
+        Raylib.SetTargetFPS(0); // the loop keeps its own pace (see FramePacer)
 
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
@@ -77,13 +77,13 @@ public static class WindowHost
     private static int Loop(GameHost host, WindowOptions opts, SceneRenderer renderer, CloseSignals signals, Desktop.WindowIcon icon)
     {
         var pointer = new PointerFeed();
+        var pacer = new FramePacer();
         var bench = opts.BenchFrames > 0 ? new FrameTimes(opts.BenchFrames) : null;
         int framesToCapture = opts.ScreenshotPath != null ? Math.Max(1, opts.Frames) : 0;
         var clock = Stopwatch.StartNew();
         double lastFrameStart = clock.Elapsed.TotalMilliseconds;
         int drawn = 0;
         bool firstFrameReported = false, perFrameDone = false, captureFailed = false;
-        int targetFps = host.Scene.Clock.TargetFrameRate;
         long allocatedAtStart = 0, allocatedAtSteady = 0;
         double lastThreadCpu = bench != null ? CpuClock.ThreadMs() : 0, lastProcessCpu = bench != null ? CpuClock.ProcessMs() : 0;
         bool resumed = false;
@@ -96,6 +96,7 @@ public static class WindowHost
                 Thread.Sleep(TimeSpan.FromSeconds(opts.MinimisedPollSeconds)); // raylib's own wait spins for its last few milliseconds
                 Raylib.PollInputEvents();
                 resumed = true;
+                pacer.Reset();
                 continue;
             }
             double frameStart = clock.Elapsed.TotalMilliseconds;
@@ -109,11 +110,6 @@ public static class WindowHost
                 lastThreadCpu = t; lastProcessCpu = p;
             }
 
-            if (host.Scene.Clock.TargetFrameRate != targetFps && !opts.Uncapped)
-            {
-                targetFps = host.Scene.Clock.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(1, targetFps));
-            }
             if (opts.FeedPointer) KeyboardFeed.Feed(host.Keyboard);
             if (host.Keyboard.WentDown(Engine.Input.Key.F11))
             {
@@ -151,7 +147,9 @@ public static class WindowHost
             bool minimised = Raylib.IsWindowMinimized();
             if (!minimised)
             {
-                Raylib.ClearBackground(ImmediateMode.ToColor(renderer.Settings.Horizon));
+                var horizon = ImmediateMode.ToColor(renderer.Settings.Horizon);
+                Rlgl.ClearColor(horizon.R, horizon.G, horizon.B, horizon.A);
+                GlExtras.ClearAll();
                 camera = host.Scene.MainCamera;
                 double drawStart = clock.Elapsed.TotalMilliseconds;
                 if (camera != null && camera.IsAlive) renderer.Draw(host.Scene, camera);
@@ -173,6 +171,7 @@ public static class WindowHost
 
             double cpuMs = clock.Elapsed.TotalMilliseconds - frameStart;
             Raylib.EndDrawing();
+            pacer.Wait(opts.Uncapped ? 0 : Math.Max(1, host.Scene.Clock.TargetFrameRate));
 
             if (bench != null && drawn == 1) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (bench != null && drawn > 1)
