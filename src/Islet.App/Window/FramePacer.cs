@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Islet.App.Window;
 
@@ -8,23 +7,9 @@ namespace Islet.App.Window;
 /// spins through its last twentieth of a frame, CPU burnt on every frame for a precision nobody
 /// sees; here the kernel wakes us, a few microseconds late at most.
 /// </summary>
-internal sealed partial class FramePacer
+internal sealed class FramePacer
 {
-    private const int Monotonic = 1, AbsoluteTime = 1; // CLOCK_MONOTONIC, TIMER_ABSTIME
-    private static readonly bool KernelSleep = OperatingSystem.IsLinux() && Environment.Is64BitProcess;
     private long deadline;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds, Nanoseconds;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
-
-    [LibraryImport("libc", EntryPoint = "clock_nanosleep")]
-    private static partial int ClockNanosleep(int clock, int flags, in TimeSpec until, nint remaining);
 
     /// <summary>Forget the cadence (after the loop stood still): the next frame is not hurried.</summary>
     public void Reset() => deadline = 0;
@@ -35,7 +20,9 @@ internal sealed partial class FramePacer
         if (framesPerSecond <= 0) { deadline = 0; return; }
         long now = Now();
         deadline = NextDeadline(deadline, now, 1_000_000_000L / framesPerSecond);
-        if (deadline > now) SleepUntil(deadline, now);
+        if (deadline <= now || LibcTime.SleepUntil(deadline)) return;
+        int ms = (int)((deadline - now) / 1_000_000L);
+        if (ms > 0) Thread.Sleep(ms);
     }
 
     /// <summary>
@@ -50,20 +37,7 @@ internal sealed partial class FramePacer
 
     private static long Now()
     {
-        if (KernelSleep && ClockGetTime(Monotonic, out var t) == 0) return t.Seconds * 1_000_000_000L + t.Nanoseconds;
-        return (long)(Stopwatch.GetTimestamp() * (1_000_000_000.0 / Stopwatch.Frequency));
-    }
-
-    private static void SleepUntil(long until, long now)
-    {
-        if (KernelSleep)
-        {
-            var t = new TimeSpec { Seconds = until / 1_000_000_000L, Nanoseconds = until % 1_000_000_000L };
-            // interrupted by a signal: sleep on to the same deadline
-            for (int i = 0; i < 8 && ClockNanosleep(Monotonic, AbsoluteTime, t, 0) == 4; i++) { }
-            return;
-        }
-        int ms = (int)((until - now) / 1_000_000L);
-        if (ms > 0) Thread.Sleep(ms);
+        long ns = LibcTime.Nanoseconds(LibcTime.Monotonic);
+        return ns >= 0 ? ns : (long)(Stopwatch.GetTimestamp() * (1_000_000_000.0 / Stopwatch.Frequency));
     }
 }
