@@ -12,10 +12,12 @@ namespace Islet.App.Window;
 public static partial class RasterThreads
 {
     /// <summary>
-    /// Pixels one raster thread draws in time at sixty frames a second, with room to spare, on the
-    /// largest island or a fresh start (the most sea on screen).
+    /// Pixels one raster thread draws in time at sixty frames a second on the largest island or a
+    /// fresh start (the most sea on screen). Once frames stopped paying for a masked depth clear,
+    /// a whole-screen 1080p pan held sixty over three threads; a 720p window costs a tenth less
+    /// CPU over three than over five.
     /// </summary>
-    public const int PixelsPerThread = 450_000;
+    public const int PixelsPerThread = 700_000;
 
     public const int Fewest = 2;
 
