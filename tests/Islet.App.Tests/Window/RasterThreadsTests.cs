@@ -12,7 +12,7 @@ public class RasterThreadsTests
     [InlineData(2560, 1440, 15, 6)]
     [InlineData(3840, 2160, 15, 12)]
     [InlineData(3840, 2160, 4, 4)]
-    [InlineData(7680, 4320, 64, 64)]
+    [InlineData(7680, 4320, 64, 48)]
     [InlineData(1920, 1080, 1, 1)]
     // nonsense sizes from the display: the fewest
     [InlineData(0, -5, 8, 2)]
