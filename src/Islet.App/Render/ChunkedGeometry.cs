@@ -79,16 +79,24 @@ internal sealed class ChunkedGeometry : IDisposable
         VertexCount += nv;
     }
 
-    /// <summary>Adds vertices already written with indices numbered from 0.</summary>
-    public void Add(ReadOnlySpan<LitVertex> vertices, ReadOnlySpan<ushort> indices)
+    /// <summary>
+    /// Adds vertices already written with indices numbered from 0; through a filter, only the
+    /// faces it keeps (and nothing when it keeps none).
+    /// </summary>
+    public void Add(ReadOnlySpan<LitVertex> vertices, ReadOnlySpan<ushort> indices, FaceFilter? filter = null)
     {
         int nv = vertices.Length, ni = indices.Length;
         if (nv == 0 || ni == 0) return;
         var c = Reserve(nv, ni);
-        vertices.CopyTo(c.Vertices.AsSpan(c.VertexCount));
         var dst = c.Indices.AsSpan(c.IndexCount, ni);
         int b = c.VertexCount;
-        for (int i = 0; i < ni; i++) dst[i] = (ushort)(indices[i] + b);
+        if (filter != null)
+        {
+            ni = filter.Filter(vertices, indices, dst, b);
+            if (ni == 0) return;
+        }
+        else for (int i = 0; i < ni; i++) dst[i] = (ushort)(indices[i] + b);
+        vertices.CopyTo(c.Vertices.AsSpan(c.VertexCount));
         c.VertexCount += nv;
         c.IndexCount += ni;
         VertexCount += nv;

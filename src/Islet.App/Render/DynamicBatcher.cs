@@ -22,13 +22,25 @@ internal sealed class DynamicBatcher : IDisposable
     }
 
     private readonly ChunkedGeometry frame = new(sharedCorners: true);
+    private readonly FaceFilter faces = new();
+    private bool filtering;
 
     public int VertexCount => frame.VertexCount;
     public int DrawCount { get; private set; }
 
-    public void Begin()
+    /// <summary>Faces offered this frame and those sent to be drawn (see <see cref="FaceFilter"/>).</summary>
+    public int FacesOffered => faces.Offered;
+    public int FacesDrawn => faces.Kept;
+
+    /// <summary>
+    /// Starts a frame seen through worldToClip on a screen of this size; with dropUnseenFaces,
+    /// faces that cannot colour a pixel centre are left out (only right for a single-sampled screen).
+    /// </summary>
+    public void Begin(in Matrix4x4 worldToClip, int screenWidth, int screenHeight, bool dropUnseenFaces)
     {
         frame.Begin();
+        filtering = dropUnseenFaces && screenWidth > 0 && screenHeight > 0;
+        faces.Begin(worldToClip, screenWidth, screenHeight);
     }
 
     public void Add(MeshRenderer r)
@@ -55,7 +67,7 @@ internal sealed class DynamicBatcher : IDisposable
             e.IndexCount = ni;
             e.Mesh = mesh; e.MeshVersion = mesh.Version; e.TransformVersion = tv; e.BlendVersion = r.BlendVersion; e.Tint = r.Tint;
         }
-        frame.Add(e.Vertices.AsSpan(0, e.VertexCount), e.Indices.AsSpan(0, e.IndexCount));
+        frame.Add(e.Vertices.AsSpan(0, e.VertexCount), e.Indices.AsSpan(0, e.IndexCount), filtering ? faces : null);
     }
 
     public int Draw(LitShader shader)

@@ -10,10 +10,12 @@ namespace Islet.App.Render;
 public struct RenderStats
 {
     public int DrawCalls, StaticBatches, StaticRebuilds, DynamicVertices, Individual, Transparent, Particles, Culled;
+    /// <summary>The dynamic batch's faces sent to be drawn, of those it held.</summary>
+    public int DynamicFacesDrawn, DynamicFaces;
     /// <summary>The static batches came from the kept layer, not drawn again.</summary>
     public bool StaticLayer;
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}), out of view {Culled}, dynamic vertices {DynamicVertices}, particles {Particles}";
+        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}), out of view {Culled}, dynamic vertices {DynamicVertices}, dynamic faces {DynamicFacesDrawn} of {DynamicFaces}, particles {Particles}";
 }
 
 /// <summary>
@@ -35,6 +37,12 @@ public sealed class SceneRenderer : IDisposable
     /// <see cref="StaticLayer"/>). Only for a single-sampled screen: the layer has no samples.
     /// </summary>
     public bool CacheStatics { get; set; } = true;
+
+    /// <summary>
+    /// Leave out moving faces that cannot hold a pixel centre (see <see cref="FaceFilter"/>).
+    /// Only for a single-sampled screen: samples elsewhere in a pixel would see them.
+    /// </summary>
+    public bool DropUnseenFaces { get; set; } = true;
 
     /// <summary>
     /// Pictures for billboards by sprite name: premultiplied-alpha textures, as the canvas's sprite
@@ -105,6 +113,7 @@ public sealed class SceneRenderer : IDisposable
         float time = (float)scene.Clock.Time;
 
         Rlgl.DrawRenderBatchActive();
+        dynamics.Begin(vp, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), DropUnseenFaces);
         statics.Update(reg.MeshRenderers);
         Sort(reg.MeshRenderers, camPos);
 
@@ -123,6 +132,7 @@ public sealed class SceneRenderer : IDisposable
         stats.StaticRebuilds = statics.RebuildsThisFrame;
         stats.DrawCalls += dynamics.Draw(lit);
         stats.DynamicVertices = dynamics.VertexCount;
+        (stats.DynamicFacesDrawn, stats.DynamicFaces) = (dynamics.FacesDrawn, dynamics.FacesOffered);
         foreach (var r in single) stats.DrawCalls += DrawOne(r);
         stats.Individual = single.Count;
         LitShader.End();
@@ -153,7 +163,6 @@ public sealed class SceneRenderer : IDisposable
 
     private void Sort(RegisteredSet<MeshRenderer> all, Vector3 camPos)
     {
-        dynamics.Begin();
         single.Clear();
         transparentCount = 0;
         for (int i = 0; i < all.Count; i++)

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Islet.App.Render;
+
+/// <summary>
+/// Keeps the faces of world-space geometry that can colour a pixel. On a single-sampled screen a
+/// face draws only where it holds a pixel's centre, and a face turned away is culled; yet under
+/// software GL every face sent costs its setup and edge walk, and the islanders' faces are mostly
+/// smaller than a pixel at the camera's distance. Dropping those draws the very same picture.
+/// What it cannot judge (a corner behind the eye) it keeps.
+/// </summary>
+internal sealed class FaceFilter
+{
+    /// <summary>
+    /// How far past a face's bounds a pixel centre still counts, in pixels: the rasteriser snaps
+    /// corners to a fine grid, which may move a face's edge by a little.
+    /// </summary>
+    public const float Margin = 1f / 32f;
+
+    private Vector2[] screen = new Vector2[256];
+    private Matrix4x4 viewProj;
+    private int width, height;
+
+    /// <summary>Faces handed in since Begin, and those kept.</summary>
+    public int Offered { get; private set; }
+    public int Kept { get; private set; }
+
+    /// <summary>The view (world to clip, row vectors) and the screen in pixels for this frame.</summary>
+    public void Begin(in Matrix4x4 worldToClip, int screenWidth, int screenHeight)
+    {
+        viewProj = worldToClip;
+        width = screenWidth;
+        height = screenHeight;
+        Offered = Kept = 0;
+    }
+
+    /// <summary>
+    /// Writes the indices of the faces worth drawing (numbered from baseVertex) to kept; returns
+    /// how many it wrote. Front faces are the ones clockwise on screen (see <see cref="GlMatrices"/>).
+    /// </summary>
+    public int Filter(ReadOnlySpan<LitVertex> vertices, ReadOnlySpan<ushort> indices, Span<ushort> kept, int baseVertex)
+    {
+        int nv = vertices.Length;
+        if (screen.Length < nv) screen = new Vector2[Math.Max(nv, screen.Length * 2)];
+        var s = screen;
+        float hw = width * 0.5f, hh = height * 0.5f;
+        for (int v = 0; v < nv; v++)
+        {
+            var c = Vector4.Transform(new Vector4(vertices[v].Position, 1f), viewProj);
+            // behind (or at) the eye the corner has no place on screen: mark it so its faces stay
+            s[v] = c.W > 1e-6f ? new Vector2((c.X / c.W + 1f) * hw, (c.Y / c.W + 1f) * hh) : new Vector2(float.NaN);
+        }
+        int n = 0, faces = indices.Length / 3;
+        for (int k = 0; k + 2 < indices.Length; k += 3)
+        {
+            int i0 = indices[k], i1 = indices[k + 1], i2 = indices[k + 2];
+            if (!Draws(s[i0], s[i1], s[i2], width, height)) continue;
+            kept[n] = (ushort)(i0 + baseVertex);
+            kept[n + 1] = (ushort)(i1 + baseVertex);
+            kept[n + 2] = (ushort)(i2 + baseVertex);
+            n += 3;
+        }
+        Offered += faces;
+        Kept += n / 3;
+        return n;
+    }
+
+    /// <summary>
+    /// Whether a face with these window positions (pixels, y up) may colour a pixel of a screen
+    /// this size: it faces the eye and its bounds hold a pixel centre on screen.
+    /// </summary>
+    public static bool Draws(Vector2 a, Vector2 b, Vector2 c, int width, int height)
+    {
+        // NaN (a corner behind the eye) fails every comparison below: such faces are kept
+        float area = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
+        // anticlockwise on screen is the back; a sliver may turn over when snapped, so only a
+        // clear turn counts
+        if (area > 1e-3f) return false;
+        float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
+        float minY = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), maxY = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+        return HoldsCentre(minX, maxX, width) && HoldsCentre(minY, maxY, height)
+            || float.IsNaN(area);
+    }
+
+    // is there a pixel centre (i + 0.5, 0 <= i < size) within [lo, hi], give or take the margin?
+    private static bool HoldsCentre(float lo, float hi, int size)
+    {
+        float first = MathF.Max(MathF.Ceiling(lo - 0.5f - Margin), 0f);
+        float last = MathF.Min(MathF.Floor(hi - 0.5f + Margin), size - 1);
+        return first <= last;
+    }
+}
