@@ -44,21 +44,35 @@ internal sealed class FaceFilter
         if (screen.Length < nv) screen = new Vector2[Math.Max(nv, screen.Length * 2)];
         var s = screen;
         float hw = width * 0.5f, hh = height * 0.5f;
+        ref readonly var m = ref viewProj;
+        // clip x, y and w only (row vectors); depth plays no part
+        var cx = new Vector3(m.M11, m.M21, m.M31);
+        var cy = new Vector3(m.M12, m.M22, m.M32);
+        var cw = new Vector3(m.M14, m.M24, m.M34);
+        float ox = m.M41, oy = m.M42, ow = m.M44;
         for (int v = 0; v < nv; v++)
         {
-            var c = Vector4.Transform(new Vector4(vertices[v].Position, 1f), viewProj);
+            var p = vertices[v].Position;
+            float w = Vector3.Dot(p, cw) + ow;
             // behind (or at) the eye the corner has no place on screen: mark it so its faces stay
-            s[v] = c.W > 1e-6f ? new Vector2((c.X / c.W + 1f) * hw, (c.Y / c.W + 1f) * hh) : new Vector2(float.NaN);
+            if (w <= 1e-6f)
+            {
+                s[v] = new Vector2(float.NaN);
+                continue;
+            }
+            float r = 1f / w;
+            s[v] = new Vector2(((Vector3.Dot(p, cx) + ox) * r + 1f) * hw, ((Vector3.Dot(p, cy) + oy) * r + 1f) * hh);
         }
         int n = 0, faces = indices.Length / 3;
         for (int k = 0; k + 2 < indices.Length; k += 3)
         {
             int i0 = indices[k], i1 = indices[k + 1], i2 = indices[k + 2];
-            if (!Draws(s[i0], s[i1], s[i2], width, height)) continue;
+            // written either way, kept by moving on: which faces stay is a coin toss to the
+            // processor, and a branch it guesses wrong costs more than the three stores
             kept[n] = (ushort)(i0 + baseVertex);
             kept[n + 1] = (ushort)(i1 + baseVertex);
             kept[n + 2] = (ushort)(i2 + baseVertex);
-            n += 3;
+            n += Draws(s[i0], s[i1], s[i2], width, height) ? 3 : 0;
         }
         Offered += faces;
         Kept += n / 3;
@@ -75,11 +89,11 @@ internal sealed class FaceFilter
         float area = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
         // anticlockwise on screen is the back; a sliver may turn over when snapped, so only a
         // clear turn counts
-        if (area > 1e-3f) return false;
+        bool facing = !(area > 1e-3f);
         float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
         float minY = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), maxY = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
-        return HoldsCentre(minX, maxX, width) && HoldsCentre(minY, maxY, height)
-            || float.IsNaN(area);
+        // & and |, not && and ||: no branches to guess
+        return facing & HoldsCentre(minX, maxX, width) & HoldsCentre(minY, maxY, height) | float.IsNaN(area);
     }
 
     // is there a pixel centre (i + 0.5, 0 <= i < size) within [lo, hi], give or take the margin?
