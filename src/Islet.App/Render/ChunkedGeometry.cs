@@ -115,6 +115,10 @@ internal sealed class ChunkedGeometry : IDisposable
         }
     }
 
+    /// <summary>What a chunk holds before Upload (for checks).</summary>
+    internal (ReadOnlyMemory<LitVertex> Vertices, ReadOnlyMemory<ushort> Indices) Contents(int chunk) =>
+        (chunks[chunk].Vertices.AsMemory(0, chunks[chunk].VertexCount), chunks[chunk].Indices.AsMemory(0, chunks[chunk].IndexCount));
+
     /// <summary>Draws every chunk; returns the number of draws.</summary>
     public int Draw()
     {

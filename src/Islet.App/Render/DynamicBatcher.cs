@@ -15,9 +15,12 @@ internal sealed class DynamicBatcher : IDisposable
     {
         public LitVertex[] Vertices = [];
         public ushort[] Indices = [];
+        /// <summary>Tinted colours of an unbent mesh, kept while only its transform changes.</summary>
+        public uint[] Colors = [];
         public int VertexCount, IndexCount;
         public Mesh? Mesh;
         public int TransformVersion = -1, MeshVersion = -1, BlendVersion = -1;
+        public bool Blended;
         public Vector4 Tint;
     }
 
@@ -56,19 +59,43 @@ internal sealed class DynamicBatcher : IDisposable
         }
         if (r.RenderState is not Entry e) r.RenderState = e = new Entry();
         int tv = r.Object.TransformVersion;
-        if (!ReferenceEquals(mesh, e.Mesh) || mesh.Version != e.MeshVersion || tv != e.TransformVersion
-            || r.BlendVersion != e.BlendVersion || r.Tint != e.Tint)
+        bool same = ReferenceEquals(mesh, e.Mesh) && mesh.Version == e.MeshVersion && r.Tint == e.Tint;
+        if (blend)
         {
-            int ni = MeshExpander.IndexCount(mesh);
-            if (e.Vertices.Length < nv) e.Vertices = new LitVertex[nv];
-            if (e.Indices.Length < ni) e.Indices = new ushort[ni];
-            MeshExpander.Write(mesh, r.BlendWeights, r.Object.WorldMatrix, r.Tint, e.Vertices, e.Indices, 0, sharedCorners: true);
-            e.VertexCount = nv;
-            e.IndexCount = ni;
-            e.Mesh = mesh; e.MeshVersion = mesh.Version; e.TransformVersion = tv; e.BlendVersion = r.BlendVersion; e.Tint = r.Tint;
+            if (!same || !e.Blended || tv != e.TransformVersion || r.BlendVersion != e.BlendVersion)
+            {
+                int ni = MeshExpander.IndexCount(mesh);
+                Fit(e, nv, ni);
+                MeshExpander.Write(mesh, r.BlendWeights, r.Object.WorldMatrix, r.Tint, e.Vertices, e.Indices, 0, sharedCorners: true);
+                e.Blended = true;
+            }
         }
+        else if (!same || e.Blended || tv != e.TransformVersion)
+        {
+            // what walks along keeps its colours and faces: only its corners move
+            if (!same || e.Blended)
+            {
+                Fit(e, nv, MeshExpander.IndexCount(mesh));
+                if (e.Colors.Length < nv) e.Colors = new uint[nv];
+                MeshExpander.WriteStill(mesh, r.Tint, e.Colors, e.Indices);
+                e.Blended = false;
+            }
+            MeshExpander.Move(mesh, r.Object.WorldMatrix, e.Colors, e.Vertices);
+        }
+        e.Mesh = mesh; e.MeshVersion = mesh.Version; e.TransformVersion = tv; e.BlendVersion = r.BlendVersion; e.Tint = r.Tint;
         frame.Add(e.Vertices.AsSpan(0, e.VertexCount), e.Indices.AsSpan(0, e.IndexCount), filtering ? faces : null);
     }
+
+    private static void Fit(Entry e, int nv, int ni)
+    {
+        if (e.Vertices.Length < nv) e.Vertices = new LitVertex[nv];
+        if (e.Indices.Length < ni) e.Indices = new ushort[ni];
+        e.VertexCount = nv;
+        e.IndexCount = ni;
+    }
+
+    /// <summary>The frame's gathered geometry before it is drawn (for checks).</summary>
+    internal ChunkedGeometry Frame => frame;
 
     public int Draw(LitShader shader)
     {

@@ -114,4 +114,37 @@ internal static class MeshExpander
     }
 
     private static uint Pack(Vector4 c, Vector4 tint, bool identity) => LitVertex.Pack(identity ? c : c * tint);
+
+    /// <summary>
+    /// The parts of an unbent mesh's lit vertices that do not move with it, for the faceted
+    /// program (welded corners): colours, tinted, and indices numbered from 0. See <see cref="Move"/>.
+    /// </summary>
+    public static void WriteStill(Mesh mesh, Vector4 tint, Span<uint> colors, Span<ushort> indices)
+    {
+        var welded = FacetWelder.For(mesh);
+        var col = welded.Colors;
+        bool identityTint = tint == Vector4.One;
+        for (int v = 0; v < col.Length; v++) colors[v] = Pack(col[v], tint, identityTint);
+        var idx = welded.Indices;
+        for (int k = 0; k < idx.Length; k++) indices[k] = (ushort)idx[k];
+    }
+
+    /// <summary>
+    /// Places an unbent mesh's welded corners through a matrix with the colours WriteStill gave:
+    /// the same vertices as <see cref="Write"/> with shared corners.
+    /// </summary>
+    public static void Move(Mesh mesh, in Matrix4x4 matrix, ReadOnlySpan<uint> colors, Span<LitVertex> vertices)
+    {
+        var welded = FacetWelder.For(mesh);
+        var pos = welded.Positions;
+        var nrms = welded.Normals;
+        var normalMatrix = GlMatrices.NormalMatrix(matrix);
+        for (int v = 0; v < pos.Length; v++)
+        {
+            var nrm = Vector3.TransformNormal(nrms[v], normalMatrix);
+            float l2 = nrm.LengthSquared();
+            if (l2 > 0f) nrm *= 1f / MathF.Sqrt(l2);
+            vertices[v] = new LitVertex(Vector3.Transform(pos[v], matrix), nrm, colors[v]);
+        }
+    }
 }
