@@ -254,6 +254,17 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>One colour over a rectangle: where a kept picture holds nothing but that colour.</summary>
+    public const string FlatFragment = """
+        #version 330
+        uniform vec4 uColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = uColor;
+        }
+        """;
+
     /// <summary>
     /// Lays the static layer down, colour and depth, texel for pixel.
     /// </summary>
