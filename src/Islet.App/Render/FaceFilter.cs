@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Islet.App.Render;
 
@@ -83,6 +84,7 @@ internal sealed class FaceFilter
     /// Whether a face with these window positions (pixels, y up) may colour a pixel of a screen
     /// this size: it faces the eye and its bounds hold a pixel centre on screen.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Draws(Vector2 a, Vector2 b, Vector2 c, int width, int height)
     {
         // NaN (a corner behind the eye) fails every comparison below: such faces are kept
@@ -90,17 +92,19 @@ internal sealed class FaceFilter
         // anticlockwise on screen is the back; a sliver may turn over when snapped, so only a
         // clear turn counts
         bool facing = !(area > 1e-3f);
-        float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
-        float minY = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), maxY = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+        // the processor's own min and max (what they make of NaN does not matter: see the end)
+        float minX = float.MinNative(a.X, float.MinNative(b.X, c.X)), maxX = float.MaxNative(a.X, float.MaxNative(b.X, c.X));
+        float minY = float.MinNative(a.Y, float.MinNative(b.Y, c.Y)), maxY = float.MaxNative(a.Y, float.MaxNative(b.Y, c.Y));
         // & and |, not && and ||: no branches to guess
         return facing & HoldsCentre(minX, maxX, width) & HoldsCentre(minY, maxY, height) | float.IsNaN(area);
     }
 
     // is there a pixel centre (i + 0.5, 0 <= i < size) within [lo, hi], give or take the margin?
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool HoldsCentre(float lo, float hi, int size)
     {
-        float first = MathF.Max(MathF.Ceiling(lo - 0.5f - Margin), 0f);
-        float last = MathF.Min(MathF.Floor(hi - 0.5f + Margin), size - 1);
+        float first = float.MaxNative(MathF.Ceiling(lo - 0.5f - Margin), 0f);
+        float last = float.MinNative(MathF.Floor(hi - 0.5f + Margin), size - 1);
         return first <= last;
     }
 }
