@@ -52,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatcher statics;
     private readonly DynamicBatcher dynamics = new();
     private readonly MeshUploads uploads = new();
+    private readonly HorizonPlaneDrawer horizonPlanes = new();
     private readonly ParticleDrawer particles;
     private readonly FontProvider fonts;
     private readonly bool ownFonts;
@@ -247,6 +248,7 @@ public sealed class SceneRenderer : IDisposable
         bool faceted = Faceted(r);
         var shader = r.Ripple > 0f ? rippling : faceted ? lit : glossy;
         Use(shader);
+        if (r.Ripple > 0f && horizonPlanes.Draw(r, shader, frameViewProj, Settings) is var planeDraws and >= 0) return planeDraws;
         shader.SetDraw(r.Object.WorldMatrix, r.Tint, r.Gloss, r.Ripple);
         return uploads.Draw(r, faceted, view);
     }
@@ -264,6 +266,7 @@ public sealed class SceneRenderer : IDisposable
         layer.Dispose();
         dynamics.Dispose();
         uploads.Dispose();
+        horizonPlanes.Dispose();
         particles.Dispose();
         labels.Sprites = null;
         if (ownFonts) fonts.Dispose();

@@ -184,19 +184,20 @@ public static class Looks
     }
 
     /// <summary>
-    /// The sea: one wide plane, lighter near the island. Its swell and light are worked out at the
-    /// grid's corners, so the grid is fine by the island (about 4 units) and coarse far out. Finer
-    /// looks the same and costs software GL more: every triangle on screen is set up on the CPU.
+    /// The sea: one wide plane, lighter near the island. The window draws it through a grid laid
+    /// over the part in view (see <see cref="HorizonPlane"/>), its corners about 32 pixels apart
+    /// (the swell and its light are worked out there); the mesh's own grid, fine by the island (about
+    /// 4 units) and coarse far out, carries the same colours for anything else that draws it.
     /// </summary>
     public static void SeaSurface(SceneObject water)
     {
-        var b = new MeshBuilder();
-        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 56, 56, p =>
-        {
-            float t = Math.Clamp((MathF.Sqrt(p.X * p.X + p.Z * p.Z) - 40f) / 220f, 0f, 1f);
-            return Vector4.Lerp(Palette.SeaNear, Palette.SeaFar, t);
-        }, u => 0.15f * u + 0.85f * u * u * u);
         var surface = water.Scene.CreateObject("Sea Surface", water);
+        var look = surface.AddComponent(new HorizonPlane
+        {
+            Near = Palette.SeaNear, Far = Palette.SeaFar, NearRadius = 40f, FarRadius = 260f, CellPixels = 32f, DepthStep = 0.15f,
+        });
+        var b = new MeshBuilder();
+        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 56, 56, p => look.ColorAt(p.X, p.Z), u => 0.15f * u + 0.85f * u * u * u);
         var mr = surface.AddComponent(new MeshRenderer(b.ToMesh("sea")));
         mr.Ripple = 0.12f;
         mr.Gloss = 0.6f;
