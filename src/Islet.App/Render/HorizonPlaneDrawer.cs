@@ -37,7 +37,7 @@ internal sealed class HorizonPlaneDrawer : IDisposable
             new Vector2(origin.X, origin.Z));
         float lift = LiftPerRipple * r.Ripple;
         // a touch past the fog's end, so that a sunk corner there is still wholly in the fog
-        var layout = new HorizonGrid.Layout(settings.FogEnd + lift + 1f, lift, look.CellPixels, look.DepthStep);
+        var layout = new HorizonGrid.Layout(settings.FogEnd + lift + 1f, lift, look.CellSize, look.MinCellPixels, look.MaxCellPixels, look.DepthStep);
         var key = new Key(viewProjection, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), plane, layout,
             look.Near, look.Far, look.NearRadius, look.FarRadius);
         if (!built || key != last)

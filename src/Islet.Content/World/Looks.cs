@@ -184,17 +184,20 @@ public static class Looks
     }
 
     /// <summary>
-    /// The sea: one wide plane, lighter near the island. The window draws it through a grid laid
-    /// over the part in view (see <see cref="HorizonPlane"/>), its corners about 32 pixels apart
-    /// (the swell and its light are worked out there); the mesh's own grid, fine by the island (about
-    /// 4 units) and coarse far out, carries the same colours for anything else that draws it.
+    /// The sea: one wide plane, lighter near the island. Its swell and light are worked out at the
+    /// grid's corners. The window draws it through a grid laid over the part in view (see
+    /// <see cref="HorizonPlane"/>): near the eye its corners lie as close as the mesh's finest (by
+    /// the island, about 4.3 units), never closer than 40 pixels on screen (every triangle is set up
+    /// on the CPU under software GL), and evenly on screen from there to the fog. The mesh's own
+    /// grid, fine by the island and coarse far out, carries the same colours.
     /// </summary>
     public static void SeaSurface(SceneObject water)
     {
         var surface = water.Scene.CreateObject("Sea Surface", water);
         var look = surface.AddComponent(new HorizonPlane
         {
-            Near = Palette.SeaNear, Far = Palette.SeaFar, NearRadius = 40f, FarRadius = 260f, CellPixels = 32f, DepthStep = 0.15f,
+            Near = Palette.SeaNear, Far = Palette.SeaFar, NearRadius = 40f, FarRadius = 260f,
+            CellSize = 4.3f, MinCellPixels = 40f, MaxCellPixels = 96f, DepthStep = 0.1f,
         });
         var b = new MeshBuilder();
         b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 56, 56, p => look.ColorAt(p.X, p.Z), u => 0.15f * u + 0.85f * u * u * u);

@@ -14,8 +14,11 @@ public sealed class HorizonPlane : Component
 {
     public Vector4 Near = Vector4.One, Far = Vector4.One;
     public float NearRadius, FarRadius = 1f;
-    /// <summary>The grid's cells are at most this many pixels wide and tall.</summary>
-    public float CellPixels = 32f;
+    /// <summary>
+    /// Where the plane comes nearest in view, the grid's cells are this wide and deep (world units),
+    /// unless that makes them smaller on screen than the least or larger than the most pixels.
+    /// </summary>
+    public float CellSize = 4f, MinCellPixels = 32f, MaxCellPixels = 96f;
     /// <summary>
     /// No row of the grid lies more than this share farther away than the row before, so that the
     /// fog, worked out at the corners, fades as smoothly towards the horizon as it would per pixel.
