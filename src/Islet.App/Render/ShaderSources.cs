@@ -120,9 +120,7 @@ internal static class ShaderSources
     /// at sea than by the island, where the shallows lie just above it even while a wave lifts the sea), their slopes give the
     /// normal, and a sparse drifting pattern sparkles on the side facing the sun. Fog too is worked out
     /// at the corners, so the fragment stage only passes the colour on: per-pixel work is what
-    /// software GL pays for most. The colour is carried across the screen as it lies there, without
-    /// perspective: the sea's cells are small and even on screen (see HorizonGrid), so it comes out
-    /// the same, and every pixel is spared a division.
+    /// software GL pays for most.
     /// </summary>
     public const string SeaVertex = """
         #version 330
@@ -141,7 +139,7 @@ internal static class ShaderSources
         uniform vec3 uGroundColor;
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
-        noperspective out vec4 vColor;
+        out vec4 vColor;
         const vec2 k1 = vec2(0.105, 0.061), k2 = vec2(-0.047, 0.128), k3 = vec2(0.21, -0.17);
         const vec2 k4 = vec2(0.31, 0.14), k5 = vec2(-0.17, 0.36);
         void main()
@@ -176,7 +174,7 @@ internal static class ShaderSources
 
     public const string SeaFragment = """
         #version 330
-        noperspective in vec4 vColor;
+        in vec4 vColor;
         out vec4 finalColor;
         void main()
         {
