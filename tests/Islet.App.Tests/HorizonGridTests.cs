@@ -59,6 +59,10 @@ public class HorizonGridTests
         { -150f, 110f, -190f, 0f, 0f, 0f, 100f },    // zoomed right out, wide
         { -280f, 29f, -300f, -240f, 0f, -250f, 55f },// panned out to the far corner, the sea's edge in view
         { 0f, 60f, -5f, 0f, -1f, 30f, 70f },         // looking steeply down
+        { -38.3f, 29f, -47.9f, 1.7f, 0f, 2.1f, 55f },  // panned a little: off the lattice's steps
+        { -41.1f, 29f, -51.4f, -1.1f, 0f, -1.4f, 55f },
+        { -36.4f, 29f, -52.2f, 3.6f, 0f, -2.2f, 55f },
+        { -152.5f, 50.635f, -118.18f, -112.5f, 21.635f, -68.18f, 55f }, // mid-pan over the largest island
     };
 
     [Theory]

@@ -8,7 +8,8 @@ namespace Islet.App.Render;
 /// Draws a rippled mesh marked as a <see cref="HorizonPlane"/> (the open sea) through a grid laid
 /// over the part of it in view, rather than its own triangles: far fewer of them, about even in
 /// size on screen, where the mesh's own turn into slivers towards the horizon that software GL pays
-/// for on the CPU. The grid is laid again only when the view or the plane changes.
+/// for on the CPU. The grid is laid again only when the view or the plane changes; one grid is
+/// kept, for the one sea a scene has (a second plane would lay its grid anew at every draw).
 /// </summary>
 internal sealed class HorizonPlaneDrawer : IDisposable
 {
@@ -19,6 +20,9 @@ internal sealed class HorizonPlaneDrawer : IDisposable
     private readonly LitBuffer buffer = new();
     private Key last;
     private bool built;
+
+    /// <summary>Triangles in the grid last drawn.</summary>
+    public int Triangles => grid.Indices.Length / 3;
 
     private readonly record struct Key(Matrix4x4 ViewProj, int Width, int Height, HorizonGrid.Plane Plane, HorizonGrid.Layout Layout,
         Vector4 Near, Vector4 Far, float NearRadius, float FarRadius);

@@ -10,10 +10,12 @@ namespace Islet.App.Render;
 public struct RenderStats
 {
     public int DrawCalls, StaticBatches, StaticRebuilds, DynamicVertices, Individual, Transparent, Particles, Culled;
+    /// <summary>Triangles of the grids laid over open water (the sea).</summary>
+    public int HorizonTriangles;
     /// <summary>The static batches came from the kept layer, not drawn again.</summary>
     public bool StaticLayer;
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}), out of view {Culled}, dynamic vertices {DynamicVertices}, particles {Particles}";
+        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}), out of view {Culled}, dynamic vertices {DynamicVertices}, particles {Particles}, sea grid triangles {HorizonTriangles}";
 }
 
 /// <summary>
@@ -248,7 +250,11 @@ public sealed class SceneRenderer : IDisposable
         bool faceted = Faceted(r);
         var shader = r.Ripple > 0f ? rippling : faceted ? lit : glossy;
         Use(shader);
-        if (r.Ripple > 0f && horizonPlanes.Draw(r, shader, frameViewProj, Settings) is var planeDraws and >= 0) return planeDraws;
+        if (r.Ripple > 0f && horizonPlanes.Draw(r, shader, frameViewProj, Settings) is var planeDraws and >= 0)
+        {
+            stats.HorizonTriangles += horizonPlanes.Triangles;
+            return planeDraws;
+        }
         shader.SetDraw(r.Object.WorldMatrix, r.Tint, r.Gloss, r.Ripple);
         return uploads.Draw(r, faceted, view);
     }
