@@ -136,14 +136,16 @@ public class CanvasChangeTests
     [InlineData("0,0,10,10")]
     [InlineData("0,0,10,10 300,0,340,20 0,40,70,90 31,50,90,60")]
     [InlineData("1250,700,1280,720 600,300,700,400")]
-    public void The_picture_is_laid_down_over_every_painted_cell_once_and_nowhere_else(string painted)
+    public void The_picture_is_laid_down_over_every_painted_cell_once_and_the_rest_is_left_bare_once(string painted)
     {
         var grid = new CoverageGrid();
         grid.Reset(1280, 720);
         var rects = painted.Split(' ').Select(r => r.Split(',').Select(int.Parse).ToArray()).Select(v => new PixelRect(v[0], v[1], v[2], v[3])).ToList();
         foreach (var r in rects) grid.Mark(r);
         var parts = new List<PixelRect>();
+        var bare = new List<PixelRect>();
         grid.CollectRects(parts);
+        grid.CollectRects(bare, covered: false);
 
         const int c = CoverageGrid.Cell;
         for (int y = c / 2; y < 720; y += c)
@@ -151,8 +153,11 @@ public class CanvasChangeTests
             {
                 bool paintedCell = rects.Any(r => r.Intersects(new PixelRect(x - c / 2, y - c / 2, x + c / 2, y + c / 2)));
                 int laid = parts.Count(p => p.X0 <= x && x < p.X1 && p.Y0 <= y && y < p.Y1);
+                int left = bare.Count(p => p.X0 <= x && x < p.X1 && p.Y0 <= y && y < p.Y1);
                 Assert.Equal(paintedCell ? 1 : 0, laid);
+                // the rest of the screen once (a backdrop's one colour goes there)
+                Assert.Equal(paintedCell ? 0 : 1, left);
             }
-        Assert.All(parts, p => Assert.True(p.X1 <= 1280 && p.Y1 <= 720));
+        Assert.All(parts.Concat(bare), p => Assert.True(p.X1 <= 1280 && p.Y1 <= 720));
     }
 }

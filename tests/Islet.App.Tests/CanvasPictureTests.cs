@@ -58,6 +58,36 @@ public class CanvasPictureTests(VirtualDisplay display)
         }
     }
 
+    [Fact]
+    public void Where_only_the_tutorial_dimmer_lies_it_is_laid_as_the_picture_would_lay_it()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "islet-picture-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var shot = Shot(display, dir, "dimmed", "wait 2.5\n");
+            // right of the panel's cells (x < 960) the dimmer alone lies, laid as one colour; the open
+            // sea runs on across the seam, a level or two from pixel to pixel
+            int seam = 0, sea = 0;
+            for (int y = 530; y < 626; y++)
+            {
+                var a = shot.GetPixel(959, y);
+                var b = shot.GetPixel(960, y);
+                seam += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+                var c = shot.GetPixel(961, y);
+                sea += Math.Abs(b.Red - c.Red) + Math.Abs(b.Green - c.Green) + Math.Abs(b.Blue - c.Blue);
+            }
+            Assert.True(seam <= sea + 96, $"a seam where the dimmer's one colour meets the picture ({seam} against {sea} a column on)");
+            // and it dims: the sea there is dark
+            var px = shot.GetPixel(1200, 600);
+            Assert.True(px.Red + px.Green + px.Blue < 200, $"the sea under the dimmer is not dimmed ({px})");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static SKBitmap Shot(VirtualDisplay display, string dir, string name, string script, int frames = 180)
     {
         string png = Path.Combine(dir, name + ".png"), file = Path.Combine(dir, name + ".txt");

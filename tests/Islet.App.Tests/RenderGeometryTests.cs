@@ -154,6 +154,36 @@ public class RenderGeometryTests
     }
 }
 
+public class SkyKeyTests
+{
+    private static SkyKey Key(Vector3 eye, Vector3 target, int width = 1280, int height = 720, float fov = 45f)
+    {
+        var scene = new Scene();
+        var o = scene.CreateObject("cam");
+        o.LocalPosition = eye;
+        o.LookAt(target);
+        var cam = o.AddComponent<Camera>();
+        cam.FieldOfView = fov;
+        cam.ScreenWidth = width;
+        cam.ScreenHeight = height;
+        Matrix4x4.Invert(GlMatrices.ViewProjection(cam), out var inv);
+        return SkyKey.Of(inv, eye, new RenderSettings(), width, height);
+    }
+
+    [Fact]
+    public void A_camera_that_moves_without_turning_sees_the_same_sky_and_one_that_turns_does_not()
+    {
+        var here = Key(new Vector3(0, 60, -80), new Vector3(0, 0, 0));
+        // panned far across the sea, the same way on
+        Assert.True(here.Matches(Key(new Vector3(300, 60, 220), new Vector3(300, 0, 300))));
+        // turned by a tenth of a degree (about two pixels), zoomed, or on another screen size
+        var turned = new Vector3(0, 0, 0) + new Vector3(MathF.Tan(0.1f * MathF.PI / 180f) * 100f, 0, 0);
+        Assert.False(here.Matches(Key(new Vector3(0, 60, -80), turned)));
+        Assert.False(here.Matches(Key(new Vector3(0, 60, -80), new Vector3(0, 0, 0), fov: 40f)));
+        Assert.False(here.Matches(Key(new Vector3(0, 60, -80), new Vector3(0, 0, 0), width: 1281)));
+    }
+}
+
 public class SkyPolygonTests
 {
     private static int Sky(Vector3 eye, Vector3 target, Span<Vector2> poly)

@@ -103,53 +103,84 @@ internal sealed unsafe class CanvasPicture : IDisposable
     public void Draw(List<PixelRect> parts)
     {
         if (parts.Count == 0) return;
-        if (!EnsureProgram())
+        if (!EnsurePrograms())
         {
             DrawAsSprites(parts);
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(program.Id);
         int unit0 = 0;
-        Rlgl.SetUniform(pictureLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.EnableShader(picture.Program.Id);
+        Rlgl.SetUniform(picture.Extra, &unit0, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(shown);
+        DrawRects(picture, parts);
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>
+    /// Lays one premultiplied colour over these parts, where the picture holds that colour and
+    /// nothing else (a dimmer with nothing on it): the same pixels without reading the picture.
+    /// </summary>
+    public void DrawFlat(List<PixelRect> parts, Color color)
+    {
+        if (parts.Count == 0) return;
+        if (!EnsurePrograms())
+        {
+            DrawAsSprites(parts);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var c = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+        Rlgl.EnableShader(flat.Program.Id);
+        Rlgl.SetUniform(flat.Extra, &c, (int)ShaderUniformDataType.Vec4, 1);
+        DrawRects(flat, parts);
+    }
+
+    /// <summary>Two triangles a part, through the program already in use.</summary>
+    private void DrawRects(in RectProgram p, List<PixelRect> parts)
+    {
+        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(emptyVao);
         for (int i = 0; i < parts.Count; i++)
         {
-            var p = parts[i];
-            var r = p.ToClip(width, height);
-            Rlgl.SetUniform(rectLoc, &r, (int)ShaderUniformDataType.Vec4, 1);
+            var r = parts[i].ToClip(width, height);
+            Rlgl.SetUniform(p.Rect, &r, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.DrawVertexArray(0, 6);
         }
         Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private Shader program;
-    private int pictureLoc, rectLoc;
-    private uint emptyVao;
-    private bool programTried;
+    /// <summary>A program over rectangles: where its rectangle goes, and its one other uniform.</summary>
+    private readonly record struct RectProgram(Shader Program, int Rect, int Extra);
 
-    private bool EnsureProgram()
+    private RectProgram picture, flat;
+    private uint emptyVao;
+    private bool programsTried;
+
+    private bool EnsurePrograms()
     {
-        if (programTried) return program.Id != 0;
-        programTried = true;
+        if (programsTried) return picture.Program.Id != 0 && flat.Program.Id != 0;
+        programsTried = true;
         try
         {
-            program = ShaderLoader.Load(ShaderSources.LayerVertex, ShaderSources.PictureFragment, "canvas picture");
+            picture = Load(ShaderSources.PictureFragment, "canvas picture", "uPicture");
+            flat = Load(ShaderSources.FlatFragment, "canvas flat", "uColor");
         }
         catch (InvalidOperationException)
         {
             return false;
         }
-        pictureLoc = Raylib.GetShaderLocation(program, "uPicture");
-        rectLoc = Raylib.GetShaderLocation(program, "uRect");
         emptyVao = Rlgl.LoadVertexArray();
         return true;
+    }
+
+    private static RectProgram Load(string fragment, string name, string extra)
+    {
+        var s = ShaderLoader.Load(ShaderSources.LayerVertex, fragment, name);
+        return new RectProgram(s, Raylib.GetShaderLocation(s, "uRect"), Raylib.GetShaderLocation(s, extra));
     }
 
     private void DrawAsSprites(List<PixelRect> parts)
@@ -177,8 +208,9 @@ internal sealed unsafe class CanvasPicture : IDisposable
     {
         Release();
         if (emptyVao != 0) Rlgl.UnloadVertexArray(emptyVao);
-        if (program.Id != 0) Raylib.UnloadShader(program);
+        if (picture.Program.Id != 0) Raylib.UnloadShader(picture.Program);
+        if (flat.Program.Id != 0) Raylib.UnloadShader(flat.Program);
         emptyVao = 0;
-        program = default;
+        picture = flat = default;
     }
 }

@@ -34,7 +34,8 @@ public sealed class CanvasRenderer : IDisposable
     private readonly CanvasPicture picture = new();
     private readonly DirtyRegion dirty = new();
     private readonly CoverageGrid coverage = new();
-    private readonly List<PixelRect> parts = new();
+    private readonly List<PixelRect> parts = new(), flatParts = new();
+    private Color flatColor;
     // this frame's items, and those the picture shows, with where each landed
     private DrawKey[] keys = new DrawKey[64], lastKeys = new DrawKey[64], memberKeys = new DrawKey[64], drawnKeys = new DrawKey[64];
     private PixelRect[] boxes = new PixelRect[64], lastBoxes = new PixelRect[64], memberBoxes = new PixelRect[64], drawnBoxes = new PixelRect[64];
@@ -175,9 +176,14 @@ public sealed class CanvasRenderer : IDisposable
         }
         if (membersChanged)
         {
+            // the picture is laid from itself only where anything but a backdrop lies; where the
+            // backdrop alone does, it is its one colour, laid without reading the picture
+            int backdrop = Backdrop(m, w, h, out flatColor);
             coverage.Reset(w, h);
-            for (int j = 0; j < m; j++) coverage.Mark(memberBoxes[j]);
+            for (int j = 0; j < m; j++) if (j != backdrop) coverage.Mark(memberBoxes[j]);
             coverage.CollectRects(parts);
+            if (backdrop >= 0) coverage.CollectRects(flatParts, covered: false);
+            else flatParts.Clear();
             (drawnKeys, memberKeys) = (memberKeys, drawnKeys);
             (drawnBoxes, memberBoxes) = (memberBoxes, drawnBoxes);
             drawnCount = m;
@@ -187,6 +193,11 @@ public sealed class CanvasRenderer : IDisposable
         }
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (flatParts.Count > 0)
+        {
+            picture.DrawFlat(flatParts, flatColor);
+            stats.Draws++;
+        }
         if (parts.Count > 0)
         {
             picture.Draw(parts);
@@ -201,6 +212,31 @@ public sealed class CanvasRenderer : IDisposable
         Raylib.EndBlendMode();
         Remember(n);
     }
+
+    /// <summary>
+    /// Which of the picture's members is a backdrop (a one-colour sprite, square to the screen, over
+    /// all of it, such as a dimmer), and the colour it leaves in the picture; -1 if none.
+    /// </summary>
+    private int Backdrop(int m, int w, int h, out Color color)
+    {
+        color = default;
+        for (int j = 0; j < m; j++)
+        {
+            var b = memberBoxes[j];
+            if (b.X0 > 0 || b.Y0 > 0 || b.X1 < w || b.Y1 < h) continue;
+            var item = items[members[j]];
+            if (item.Graphic is not CanvasImage img || img.DisplaySprite is not { } sprite) continue;
+            if (item.Quad.AxisX.Y != 0f || item.Quad.AxisY.X != 0f || item.Quad.AxisX.X <= 0f || item.Quad.AxisY.Y <= 0f) continue;
+            if (Sprites.Asset(sprite.Name)?.Flat is not { } texel) continue;
+            // what the sprite program leaves on transparent black: texel times tint
+            var tint = Premultiply(img.DisplayColor);
+            color = new Color(Times(texel.R, tint.R), Times(texel.G, tint.G), Times(texel.B, tint.B), Times(texel.A, tint.A));
+            return j;
+        }
+        return -1;
+    }
+
+    private static byte Times(byte a, byte b) => (byte)((a * b + 127) / 255);
 
     private static readonly PixelRect Everywhere = new(int.MinValue / 2, int.MinValue / 2, int.MaxValue / 2, int.MaxValue / 2);
 

@@ -35,8 +35,8 @@ internal sealed class CoverageGrid
             for (int x = c0; x <= c1 && x < columns; x++) cells[y * columns + x] = true;
     }
 
-    /// <summary>The covered cells as rectangles in screen pixels (cleared first).</summary>
-    public void CollectRects(List<PixelRect> into)
+    /// <summary>The covered cells (or, with false, those left bare) as rectangles in screen pixels (cleared first).</summary>
+    public void CollectRects(List<PixelRect> into, bool covered = true)
     {
         into.Clear();
         for (int y = 0; y < rows; y++)
@@ -44,9 +44,9 @@ internal sealed class CoverageGrid
             int x = 0;
             while (x < columns)
             {
-                if (!cells[y * columns + x]) { x++; continue; }
+                if (cells[y * columns + x] != covered) { x++; continue; }
                 int start = x;
-                while (x < columns && cells[y * columns + x]) x++;
+                while (x < columns && cells[y * columns + x] == covered) x++;
                 var run = new PixelRect(start * Cell, y * Cell, Math.Min(x * Cell, width), Math.Min((y + 1) * Cell, height));
                 // the same run on the row above: grow that rectangle down instead
                 int joined = -1;

@@ -233,8 +233,11 @@ public sealed class SpriteCache : IDisposable
     /// <summary>Texels along the longer side of a one-colour sprite's texture.</summary>
     private const float FlatTexels = 4f;
 
-    /// <summary>Whether the picture is one colour over the whole of its area (a plain fill, a dimmer's square).</summary>
-    private static bool IsFlat(SKPicture picture)
+    /// <summary>
+    /// The one colour (premultiplied) the picture has over the whole of its area (a plain fill, a
+    /// dimmer's square), or null.
+    /// </summary>
+    private static Color? FlatColor(SKPicture picture)
     {
         const int n = 8;
         try
@@ -243,12 +246,12 @@ public sealed class SpriteCache : IDisposable
             Fill(bitmap, picture);
             var px = bitmap.GetPixelSpan();
             for (int i = 4; i < px.Length; i++)
-                if (px[i] != px[i % 4]) return false;
-            return true;
+                if (px[i] != px[i % 4]) return null;
+            return new Color(px[0], px[1], px[2], px[3]);
         }
         catch (Exception)
         {
-            return false;
+            return null;
         }
     }
 
@@ -276,7 +279,7 @@ public sealed class SpriteCache : IDisposable
                 picture = Keep(svg.Load(path) ?? throw new InvalidDataException("not a drawable SVG"));
             }
             var (w, h, slice) = ReadRootFacts(path, picture.CullRect);
-            return new SpriteAsset(name, picture, w, h, slice) { IsFlat = IsFlat(picture) };
+            return new SpriteAsset(name, picture, w, h, slice) { Flat = FlatColor(picture) };
         }
         catch (Exception e)
         {
@@ -405,7 +408,9 @@ public sealed class SpriteAsset
     public float Slice { get; }
     public float Aspect => Width / Height;
     /// <summary>One colour over the whole of its area: drawn from a texture of a few texels at any size.</summary>
-    public bool IsFlat { get; internal init; }
+    public bool IsFlat => Flat.HasValue;
+    /// <summary>That one colour, premultiplied, for a flat sprite.</summary>
+    public Color? Flat { get; internal init; }
 
     internal SKPicture Picture { get; }
     /// <summary>Textures made so far, finest last (window thread only).</summary>

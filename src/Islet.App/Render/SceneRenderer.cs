@@ -14,8 +14,10 @@ public struct RenderStats
     public int HorizonTriangles;
     /// <summary>The static batches came from the kept layer, not drawn again.</summary>
     public bool StaticLayer;
+    /// <summary>The sky came from its kept picture.</summary>
+    public bool SkyKept;
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}), out of view {Culled}, dynamic vertices {DynamicVertices}, particles {Particles}, sea grid triangles {HorizonTriangles}";
+        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}{(SkyKept ? ", kept sky" : "")}), out of view {Culled}, dynamic vertices {DynamicVertices}, particles {Particles}, sea grid triangles {HorizonTriangles}";
 }
 
 /// <summary>
@@ -132,7 +134,8 @@ public sealed class SceneRenderer : IDisposable
         current = null;
 
         // the sky only where nothing opaque stands: it sits at the far plane, behind the depth test
-        if (sky.Draw(vp, camPos, Settings, camera.ScreenHeight)) stats.DrawCalls++;
+        if (sky.Draw(vp, camPos, Settings, Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) stats.DrawCalls++;
+        stats.SkyKept = sky.Kept;
         Rlgl.EnableColorBlend();
 
         for (int i = 0; i < transparentCount; i++) stats.DrawCalls += DrawOne(transparent[i].Renderer);

@@ -226,6 +226,21 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// Lays the kept sky down: the texel under each pixel of a band of the screen kept from the
+    /// sky program (its origin given in the screen's pixels, rows from the bottom).
+    /// </summary>
+    public const string SkyPictureFragment = """
+        #version 330
+        uniform sampler2D uSky;
+        uniform ivec2 uOrigin;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(uSky, ivec2(gl_FragCoord.xy) - uOrigin, 0);
+        }
+        """;
+
+    /// <summary>
     /// Two triangles over a rectangle, for a pass over a picture: the static layer's smoothing, and
     /// its laying down over the parts of the screen it holds anything in.
     /// </summary>
@@ -251,6 +266,17 @@ internal static class ShaderSources
         void main()
         {
             finalColor = texelFetch(uPicture, ivec2(gl_FragCoord.xy), 0);
+        }
+        """;
+
+    /// <summary>One colour over a rectangle: where a kept picture holds nothing but that colour.</summary>
+    public const string FlatFragment = """
+        #version 330
+        uniform vec4 uColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = uColor;
         }
         """;
 

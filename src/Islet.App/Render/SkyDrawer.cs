@@ -29,16 +29,59 @@ internal sealed unsafe class SkyDrawer : IDisposable
     }
 
     /// <summary>Returns whether anything was drawn (false when no sky is in view).</summary>
-    public bool Draw(in Matrix4x4 viewProjection, Vector3 cameraPosition, RenderSettings s, int screenHeight)
+    public bool Draw(in Matrix4x4 viewProjection, Vector3 cameraPosition, RenderSettings s, int screenWidth, int screenHeight)
     {
         Matrix4x4.Invert(viewProjection, out var inv);
         Span<Vector2> poly = stackalloc Vector2[8];
         int n = AboveHorizon(inv, cameraPosition, screenHeight, poly);
+        Kept = false;
         if (n < 3) return false;
+
+        // kept once the way the camera looks has held for a frame: while it turns, drawing into the
+        // picture and reading it back in the same frame would cost more than drawing straight
+        var key = SkyKey.Of(inv, cameraPosition, s, screenWidth, screenHeight);
+        bool steady = key.Matches(lastKey);
+        lastKey = key;
+        if (keptValid && !key.Matches(keptKey)) keptValid = false;
+        if (!keptValid && steady && CanKeep)
+        {
+            keptValid = Remake(inv, cameraPosition, s, poly[..n], screenWidth, screenHeight);
+            keptKey = key;
+            if (!keptValid) CanKeep = false;
+        }
 
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(emptyVao);
+        Kept = keptValid;
+        if (keptValid) picture!.Draw(poly[..n]);
+        else
+        {
+            Begin(inv, cameraPosition, s, poly[..n]);
+            Rlgl.DrawVertexArray(0, 9);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        return true;
+    }
+
+    /// <summary>Keep the sky as a picture while the way the camera looks holds (off once a picture could not be had).</summary>
+    public bool CanKeep { get; set; } = true;
+
+    /// <summary>The last Draw laid the kept picture down.</summary>
+    public bool Kept { get; private set; }
+
+    private SkyPicture? picture;
+    private SkyKey lastKey, keptKey;
+    private bool keptValid;
+
+    /// <summary>The sky program with this view's values, over this polygon (clip space).</summary>
+    private void Begin(in Matrix4x4 inv, Vector3 cameraPosition, RenderSettings s, ReadOnlySpan<Vector2> polygon)
+    {
+        int n = polygon.Length;
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(invViewProj, GlMatrices.ForGl(inv));
         Set(camPos, cameraPosition);
@@ -46,14 +89,37 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Set(horizon, new Vector3(s.Horizon.X, s.Horizon.Y, s.Horizon.Z));
         Set(zenith, new Vector3(s.Zenith.X, s.Zenith.Y, s.Zenith.Z));
         Set(sunColor, s.SunColor);
-        fixed (Vector2* p = poly) Rlgl.SetUniform(corners, p, (int)ShaderUniformDataType.Vec2, n);
+        fixed (Vector2* p = polygon) Rlgl.SetUniform(corners, p, (int)ShaderUniformDataType.Vec2, n);
         Rlgl.SetUniform(cornerCount, &n, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    /// <summary>Draws the sky over the whole band round the polygon into the picture.</summary>
+    private bool Remake(in Matrix4x4 inv, Vector3 cameraPosition, RenderSettings s, ReadOnlySpan<Vector2> polygon, int screenWidth, int screenHeight)
+    {
+        var band = PixelBand.Around(polygon, screenWidth, screenHeight, 2);
+        if (band.Width <= 0 || band.Height <= 0) return false;
+        try
+        {
+            picture ??= new SkyPicture();
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        if (!picture.Begin(band, screenWidth, screenHeight)) return false;
+        Span<Vector2> rect = stackalloc Vector2[4];
+        band.Corners(screenWidth, screenHeight, rect);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Begin(inv, cameraPosition, s, rect);
         Rlgl.EnableVertexArray(emptyVao);
         Rlgl.DrawVertexArray(0, 9);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        SkyPicture.End(screenWidth, screenHeight);
+        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
         return true;
     }
 
@@ -94,6 +160,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
 
     public void Dispose()
     {
+        picture?.Dispose();
         Rlgl.UnloadVertexArray(emptyVao);
         Raylib.UnloadShader(shader);
     }
