@@ -12,12 +12,14 @@ public struct RenderStats
     public int DrawCalls, StaticBatches, StaticRebuilds, DynamicVertices, Individual, Transparent, Particles, Culled;
     /// <summary>The dynamic batch's faces sent to be drawn, of those it held.</summary>
     public int DynamicFacesDrawn, DynamicFaces;
+    /// <summary>Triangles of the grids laid over open water (the sea).</summary>
+    public int HorizonTriangles;
     /// <summary>The static batches came from the kept layer, not drawn again.</summary>
     public bool StaticLayer;
     /// <summary>The sky came from its kept picture.</summary>
     public bool SkyKept;
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}{(SkyKept ? ", kept sky" : "")}), out of view {Culled}, dynamic vertices {DynamicVertices}, dynamic faces {DynamicFacesDrawn} of {DynamicFaces}, particles {Particles}";
+        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}{(SkyKept ? ", kept sky" : "")}), out of view {Culled}, dynamic vertices {DynamicVertices}, dynamic faces {DynamicFacesDrawn} of {DynamicFaces}, particles {Particles}, sea grid triangles {HorizonTriangles}";
 }
 
 /// <summary>
@@ -62,6 +64,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatcher statics;
     private readonly DynamicBatcher dynamics = new();
     private readonly MeshUploads uploads = new();
+    private readonly HorizonPlaneDrawer horizonPlanes = new();
     private readonly ParticleDrawer particles;
     private readonly FontProvider fonts;
     private readonly bool ownFonts;
@@ -259,6 +262,11 @@ public sealed class SceneRenderer : IDisposable
         bool faceted = Faceted(r);
         var shader = r.Ripple > 0f ? rippling : faceted ? lit : glossy;
         Use(shader);
+        if (r.Ripple > 0f && horizonPlanes.Draw(r, shader, frameViewProj, Settings) is var planeDraws and >= 0)
+        {
+            stats.HorizonTriangles += horizonPlanes.Triangles;
+            return planeDraws;
+        }
         shader.SetDraw(r.Object.WorldMatrix, r.Tint, r.Gloss, r.Ripple);
         return uploads.Draw(r, faceted, view);
     }
@@ -276,6 +284,7 @@ public sealed class SceneRenderer : IDisposable
         layer.Dispose();
         dynamics.Dispose();
         uploads.Dispose();
+        horizonPlanes.Dispose();
         particles.Dispose();
         labels.Sprites = null;
         if (ownFonts) fonts.Dispose();

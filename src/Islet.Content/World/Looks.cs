@@ -185,18 +185,22 @@ public static class Looks
 
     /// <summary>
     /// The sea: one wide plane, lighter near the island. Its swell and light are worked out at the
-    /// grid's corners, so the grid is fine by the island (about 4 units) and coarse far out. Finer
-    /// looks the same and costs software GL more: every triangle on screen is set up on the CPU.
+    /// grid's corners. The window draws it through a grid laid over the part in view (see
+    /// <see cref="HorizonPlane"/>): near the eye its corners lie as close as the mesh's finest (by
+    /// the island, about 4.3 units), never closer than 40 pixels on screen (every triangle is set up
+    /// on the CPU under software GL), and evenly on screen from there to the fog. The mesh's own
+    /// grid, fine by the island and coarse far out, carries the same colours.
     /// </summary>
     public static void SeaSurface(SceneObject water)
     {
-        var b = new MeshBuilder();
-        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 56, 56, p =>
-        {
-            float t = Math.Clamp((MathF.Sqrt(p.X * p.X + p.Z * p.Z) - 40f) / 220f, 0f, 1f);
-            return Vector4.Lerp(Palette.SeaNear, Palette.SeaFar, t);
-        }, u => 0.15f * u + 0.85f * u * u * u);
         var surface = water.Scene.CreateObject("Sea Surface", water);
+        var look = surface.AddComponent(new HorizonPlane
+        {
+            Near = Palette.SeaNear, Far = Palette.SeaFar, NearRadius = 40f, FarRadius = 260f,
+            CellSize = 4.3f, MinCellPixels = 40f, MaxCellPixels = 96f, DepthStep = 0.1f,
+        });
+        var b = new MeshBuilder();
+        b.PlaneGrid(Vector3.Zero, 1600f, 1600f, 56, 56, p => look.ColorAt(p.X, p.Z), u => 0.15f * u + 0.85f * u * u * u);
         var mr = surface.AddComponent(new MeshRenderer(b.ToMesh("sea")));
         mr.Ripple = 0.12f;
         mr.Gloss = 0.6f;
