@@ -13,11 +13,11 @@ public static partial class RasterThreads
 {
     /// <summary>
     /// Pixels one raster thread draws in time at sixty frames a second on the largest island or a
-    /// fresh start (the most sea on screen). Once frames stopped paying for a masked depth clear,
-    /// a whole-screen 1080p pan held sixty over three threads; a 720p window costs a tenth less
-    /// CPU over three than over five.
+    /// fresh start (the most sea on screen). A whole-screen 1080p pan held sixty over four threads
+    /// on a busy machine and dropped a frame in a hundred over three; a 720p window costs less CPU
+    /// the fewer threads share it (a tenth less over three than over five).
     /// </summary>
-    public const int PixelsPerThread = 700_000;
+    public const int PixelsPerThread = 600_000;
 
     public const int Fewest = 2;
 

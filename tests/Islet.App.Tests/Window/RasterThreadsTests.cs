@@ -8,11 +8,11 @@ public class RasterThreadsTests
     // as many as the screen's largest frame needs, at least two, never more than the processors
     [InlineData(1024, 768, 15, 2)]
     [InlineData(1280, 720, 15, 2)]
-    [InlineData(1920, 1080, 15, 3)]
-    [InlineData(2560, 1440, 15, 6)]
-    [InlineData(3840, 2160, 15, 12)]
+    [InlineData(1920, 1080, 15, 4)]
+    [InlineData(2560, 1440, 15, 7)]
+    [InlineData(3840, 2160, 15, 14)]
     [InlineData(3840, 2160, 4, 4)]
-    [InlineData(7680, 4320, 64, 48)]
+    [InlineData(7680, 4320, 64, 56)]
     [InlineData(1920, 1080, 1, 1)]
     // nonsense sizes from the display: the fewest
     [InlineData(0, -5, 8, 2)]
