@@ -1,6 +1,5 @@
 using System.Numerics;
 using Islet.Engine.Media;
-using Raylib_cs;
 
 namespace Islet.App.Render;
 
@@ -31,7 +30,7 @@ internal sealed class HorizonPlaneDrawer : IDisposable
     /// Draws the renderer's plane with the sea program (already in use) and returns the number of
     /// draws; -1 if the renderer is not marked as one, to be drawn as any other mesh.
     /// </summary>
-    public int Draw(MeshRenderer r, LitShader shader, in Matrix4x4 viewProjection, RenderSettings settings)
+    public int Draw(MeshRenderer r, LitShader shader, in Matrix4x4 viewProjection, int width, int height, RenderSettings settings)
     {
         var look = r.Object.GetComponent<HorizonPlane>();
         if (look == null) return -1;
@@ -42,7 +41,7 @@ internal sealed class HorizonPlaneDrawer : IDisposable
         float lift = LiftPerRipple * r.Ripple;
         // a touch past the fog's end, so that a sunk corner there is still wholly in the fog
         var layout = new HorizonGrid.Layout(settings.FogEnd + lift + 1f, lift, look.CellSize, look.MinCellPixels, look.MaxCellPixels, look.DepthStep);
-        var key = new Key(viewProjection, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), plane, layout,
+        var key = new Key(viewProjection, width, height, plane, layout,
             look.Near, look.Far, look.NearRadius, look.FarRadius);
         if (!built || key != last)
         {

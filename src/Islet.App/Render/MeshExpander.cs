@@ -79,13 +79,7 @@ internal static class MeshExpander
         }
         var normalMatrix = GlMatrices.NormalMatrix(matrix);
         var nrms = mesh.Normals;
-        for (int v = 0; v < pos.Length; v++)
-        {
-            var nrm = Vector3.TransformNormal(nrms[v], normalMatrix);
-            float l2 = nrm.LengthSquared();
-            if (l2 > 0f) nrm *= 1f / MathF.Sqrt(l2);
-            vertices[v] = new LitVertex(Vector3.Transform(pos[v], matrix), nrm, Pack(col[v], tint, identityTint));
-        }
+        for (int v = 0; v < pos.Length; v++) vertices[v] = Placed(pos[v], nrms[v], matrix, normalMatrix, Pack(col[v], tint, identityTint));
         for (int k = 0; k < idx.Length; k++) indices[k] = (ushort)(baseVertex + idx[k]);
     }
 
@@ -139,12 +133,15 @@ internal static class MeshExpander
         var pos = welded.Positions;
         var nrms = welded.Normals;
         var normalMatrix = GlMatrices.NormalMatrix(matrix);
-        for (int v = 0; v < pos.Length; v++)
-        {
-            var nrm = Vector3.TransformNormal(nrms[v], normalMatrix);
-            float l2 = nrm.LengthSquared();
-            if (l2 > 0f) nrm *= 1f / MathF.Sqrt(l2);
-            vertices[v] = new LitVertex(Vector3.Transform(pos[v], matrix), nrm, colors[v]);
-        }
+        for (int v = 0; v < pos.Length; v++) vertices[v] = Placed(pos[v], nrms[v], matrix, normalMatrix, colors[v]);
+    }
+
+    /// <summary>A corner through a matrix, its normal through the matching normal matrix and made unit.</summary>
+    private static LitVertex Placed(Vector3 position, Vector3 normal, in Matrix4x4 matrix, in Matrix4x4 normalMatrix, uint color)
+    {
+        var nrm = Vector3.TransformNormal(normal, normalMatrix);
+        float l2 = nrm.LengthSquared();
+        if (l2 > 0f) nrm *= 1f / MathF.Sqrt(l2);
+        return new LitVertex(Vector3.Transform(position, matrix), nrm, color);
     }
 }

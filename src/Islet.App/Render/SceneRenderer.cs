@@ -59,6 +59,7 @@ public sealed class SceneRenderer : IDisposable
     private Matrix4x4 frameViewProj;
     private ViewCull view;
     private Vector3 frameCamPos;
+    private int frameWidth, frameHeight;
     private float frameTime;
     private readonly SkyDrawer sky;
     private readonly StaticBatcher statics;
@@ -118,7 +119,9 @@ public sealed class SceneRenderer : IDisposable
         float time = (float)scene.Clock.Time;
 
         Rlgl.DrawRenderBatchActive();
-        dynamics.Begin(vp, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), DropUnseenFaces);
+        frameWidth = Raylib.GetRenderWidth();
+        frameHeight = Raylib.GetRenderHeight();
+        dynamics.Begin(vp, frameWidth, frameHeight, DropUnseenFaces);
         statics.Update(reg.MeshRenderers);
         Sort(reg.MeshRenderers, camPos);
 
@@ -144,7 +147,7 @@ public sealed class SceneRenderer : IDisposable
         current = null;
 
         // the sky only where nothing opaque stands: it sits at the far plane, behind the depth test
-        if (sky.Draw(vp, camPos, Settings, Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) stats.DrawCalls++;
+        if (sky.Draw(vp, camPos, Settings, frameWidth, frameHeight)) stats.DrawCalls++;
         stats.SkyKept = sky.Kept;
         Rlgl.EnableColorBlend();
 
@@ -201,7 +204,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawStatics()
     {
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        int w = frameWidth, h = frameHeight;
         var key = new StaticKey(frameViewProj, frameCamPos, w, h, statics.Stamp, LightKey.Of(Settings));
         bool steady = CacheStatics && key == lastStaticKey;
         lastStaticKey = key;
@@ -262,7 +265,7 @@ public sealed class SceneRenderer : IDisposable
         bool faceted = Faceted(r);
         var shader = r.Ripple > 0f ? rippling : faceted ? lit : glossy;
         Use(shader);
-        if (r.Ripple > 0f && horizonPlanes.Draw(r, shader, frameViewProj, Settings) is var planeDraws and >= 0)
+        if (r.Ripple > 0f && horizonPlanes.Draw(r, shader, frameViewProj, frameWidth, frameHeight, Settings) is var planeDraws and >= 0)
         {
             stats.HorizonTriangles += horizonPlanes.Triangles;
             return planeDraws;
