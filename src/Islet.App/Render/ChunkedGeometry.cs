@@ -55,6 +55,17 @@ internal sealed class ChunkedGeometry : IDisposable
     public int VertexCount { get; private set; }
     public int ChunkCount => used;
 
+    /// <summary>Triangles in the chunks in use.</summary>
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < used; i++) n += chunks[i].IndexCount;
+            return n / 3;
+        }
+    }
+
     public void Begin()
     {
         used = 0;

@@ -12,6 +12,8 @@ public struct RenderStats
     public int DrawCalls, StaticBatches, StaticRebuilds, DynamicVertices, Individual, Transparent, Particles, Culled;
     /// <summary>The dynamic batch's faces sent to be drawn, of those it held.</summary>
     public int DynamicFacesDrawn, DynamicFaces;
+    /// <summary>Triangles the static batches sent when last drawn (straight or into the kept layer).</summary>
+    public int StaticTriangles;
     /// <summary>Triangles of the grids laid over open water (the sea).</summary>
     public int HorizonTriangles;
     /// <summary>The static batches came from the kept layer, not drawn again.</summary>
@@ -19,7 +21,7 @@ public struct RenderStats
     /// <summary>The sky came from its kept picture.</summary>
     public bool SkyKept;
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}{(SkyKept ? ", kept sky" : "")}), out of view {Culled}, dynamic vertices {DynamicVertices}, dynamic faces {DynamicFacesDrawn} of {DynamicFaces}, particles {Particles}, sea grid triangles {HorizonTriangles}";
+        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}{(SkyKept ? ", kept sky" : "")}), out of view {Culled}, static triangles {StaticTriangles}, dynamic vertices {DynamicVertices}, dynamic faces {DynamicFacesDrawn} of {DynamicFaces}, particles {Particles}, sea grid triangles {HorizonTriangles}";
 }
 
 /// <summary>
@@ -138,6 +140,7 @@ public sealed class SceneRenderer : IDisposable
 
         DrawStatics();
         stats.StaticRebuilds = statics.RebuildsThisFrame;
+        stats.StaticTriangles = staticTriangles;
         stats.DrawCalls += dynamics.Draw(lit);
         stats.DynamicVertices = dynamics.VertexCount;
         (stats.DynamicFacesDrawn, stats.DynamicFaces) = (dynamics.FacesDrawn, dynamics.FacesOffered);
@@ -248,7 +251,10 @@ public sealed class SceneRenderer : IDisposable
         stats.Culled += statics.CulledCount;
         stats.StaticBatches += statics.DrawCount;
         stats.DrawCalls += statics.DrawCount;
+        staticTriangles = statics.TrianglesDrawn;
     }
+
+    private int staticTriangles;
 
     private readonly record struct LightKey(Vector3 Sun, Vector3 SunColor, Vector3 Sky, Vector3 Ground, Vector4 Horizon, float FogStart, float FogEnd)
     {

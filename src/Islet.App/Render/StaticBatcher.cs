@@ -41,6 +41,8 @@ internal sealed class StaticBatcher : IDisposable
 
     public int BatchCount => batches.Count;
     public int DrawCount { get; private set; }
+    /// <summary>Triangles sent by the last Draw.</summary>
+    public int TrianglesDrawn { get; private set; }
     /// <summary>Batches left out of the last Draw, being out of view.</summary>
     public int CulledCount { get; private set; }
 
@@ -79,6 +81,7 @@ internal sealed class StaticBatcher : IDisposable
     public void Draw(LitShader shader, in ViewCull view)
     {
         DrawCount = 0;
+        TrianglesDrawn = 0;
         CulledCount = 0;
         foreach (var b in batches)
         {
@@ -91,6 +94,7 @@ internal sealed class StaticBatcher : IDisposable
             }
             shader.SetDraw(model, Vector4.One, 0f, 0f);
             DrawCount += b.Geometry.Draw();
+            TrianglesDrawn += b.Geometry.TriangleCount;
         }
     }
 

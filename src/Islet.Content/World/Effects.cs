@@ -60,7 +60,8 @@ public static class Effects
     {
         float u = 1f / IsletScene.TilesScale;
         float outer = Island.Half - 0.3f * u, bar = 0.5f * u, h = 0.12f * u;
-        var b = new MeshBuilder { Color = Palette.Outline };
+        // seen through: the bars' ends where they meet must stay
+        var b = new MeshBuilder { Color = Palette.Outline, DropsHiddenFaces = false };
         float mid = outer - bar / 2f;
         b.Box(new Vector3(0f, 0f, mid), new Vector3(2 * outer, h, bar));
         b.Box(new Vector3(0f, 0f, -mid), new Vector3(2 * outer, h, bar));

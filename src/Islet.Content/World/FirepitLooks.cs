@@ -58,6 +58,7 @@ internal static class FirepitLooks
     private static Look Ring()
     {
         var b = new MeshBuilder();
+        Footing.Under(b);
         StoneRing(b, 0f, 1.9f, 9, 1f);
         Teepee(b, 0f, 1f);
         return new Look(b.ToMesh("firepit"), new Vector3(4.6f, 1.2f, 4.6f), new Vector3(0f, 0.1f, 0f), 1f, null, 3f);
@@ -66,9 +67,11 @@ internal static class FirepitLooks
     private static Look Benched()
     {
         var b = new MeshBuilder();
+        Footing.Under(b);
         StoneRing(b, 0f, 2.2f, 12, 1.15f);
         Teepee(b, 0f, 1.15f);
         var benches = new MeshBuilder();
+        Footing.Under(benches);
         for (int s = -1; s <= 1; s += 2)
         {
             Shapes.Log(benches, new Vector3(3.5f * s, 0.38f, -1.3f), new Vector3(3.5f * s, 0.38f, 1.3f), 0.38f, Palette.Wood, Palette.Thatch);
@@ -93,6 +96,7 @@ internal static class FirepitLooks
     private static Look Raised()
     {
         var b = new MeshBuilder { Color = Palette.StoneDark };
+        Footing.Under(b);
         b.Frustum(Vector3.Zero, 2.9f, 2.7f, 0.55f, 8, 22.5f, Palette.Stone);
         StoneRing(b, 0.55f, 2.0f, 12, 1f);
         Teepee(b, 0.55f, 1.1f);
@@ -107,6 +111,7 @@ internal static class FirepitLooks
     private static Look Brazier()
     {
         var b = new MeshBuilder { Color = Palette.StoneDark };
+        Footing.Under(b);
         b.Frustum(Vector3.Zero, 3.2f, 3f, 0.45f, 8, 22.5f, Palette.Stone.Shade(0.95f));
         b.Color = Palette.Stone;
         b.Frustum(new Vector3(0f, 0.45f, 0f), 2.5f, 2.3f, 0.45f, 8, 22.5f, Palette.Stone.Shade(1.08f));

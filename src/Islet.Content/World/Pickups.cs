@@ -33,7 +33,7 @@ public static class Pickups
 
     private static Mesh ShadowMesh()
     {
-        var b = new MeshBuilder { Color = Shadows.Veil.WithAlpha(0.3f) };
+        var b = new MeshBuilder { Color = Shadows.Veil.WithAlpha(0.3f), DropsHiddenFaces = false };
         b.Prism(new Vector3(0f, 0.02f, 0f), 1.5f, 0.01f, 10);
         return b.ToMesh("shadow");
     }

@@ -36,10 +36,12 @@ internal static class StorageLooks
     private static Look Crates()
     {
         var b = new MeshBuilder();
+        Footing.Under(b);
         Crate(b, new Vector3(-1.1f, 1f, 0.9f), 2f);
         Crate(b, new Vector3(1.15f, 0.9f, 1.1f), 1.8f);
         Crate(b, new Vector3(-0.2f, 2.85f, 1f), 1.7f);
         var barrels = new MeshBuilder();
+        Footing.Under(barrels);
         Barrel(barrels, new Vector3(-1.7f, 0f, -1.6f), 1.7f);
         Barrel(barrels, new Vector3(-0.1f, 0f, -1.9f), 1.5f);
         barrels.Color = Palette.Canvas;
@@ -51,6 +53,7 @@ internal static class StorageLooks
     private static Look Shed()
     {
         var b = new MeshBuilder { Color = Palette.StoneDark };
+        Footing.Under(b);
         b.BevelBox(new Vector3(0f, 0.2f, 0.9f), new Vector3(6.4f, 0.4f, 4.6f), 0.1f, Palette.Stone);
         b.Color = Palette.Wood;
         b.BevelBox(new Vector3(0f, 1.9f, 0.9f), new Vector3(5.8f, 3f, 4.2f), 0.12f);
@@ -78,6 +81,7 @@ internal static class StorageLooks
         Shapes.FlagPole(b, new Vector3(3.1f, 5f, 0.9f), 1.8f, Palette.Teal);
         Shapes.FlagPole(b, new Vector3(-3.1f, 5f, 0.9f), 1.8f, Palette.Flag);
         var barrels = new MeshBuilder();
+        Footing.Under(barrels);
         Barrel(barrels, new Vector3(-2.2f, 0f, -2.7f), 1.7f);
         Barrel(barrels, new Vector3(-0.7f, 0f, -3f), 1.5f);
         Crate(barrels, new Vector3(1.9f, 0.7f, -2.7f), 1.4f);

@@ -17,6 +17,7 @@ internal static class TentLooks
     private static Look Canvas()
     {
         var b = new MeshBuilder();
+        Footing.Under(b);
         const float w = 3f, h = 3.6f, len = 6f;
         Shapes.Gable(b, Vector3.Zero, w, h, len, Palette.Canvas, Palette.CanvasShade, 3);
         Shapes.TriangleDoor(b, new Vector3(0f, 0f, -len / 2f - 0.02f), 1.1f, 2.2f, Palette.Doorway);
@@ -29,6 +30,7 @@ internal static class TentLooks
     private static Look Striped()
     {
         var b = new MeshBuilder();
+        Footing.Under(b);
         const float w = 3.3f, h = 4.4f, len = 6.6f;
         Shapes.Gable(b, Vector3.Zero, w, h, len, Palette.Canvas, Palette.Teal, 5);
         Shapes.TriangleDoor(b, new Vector3(0f, 0f, -len / 2f - 0.02f), 1.3f, 2.8f, Palette.Doorway);
@@ -45,6 +47,7 @@ internal static class TentLooks
     private static Look Hut()
     {
         var b = new MeshBuilder { Color = Palette.Wood };
+        Footing.Under(b);
         b.BevelBox(new Vector3(0f, 1.5f, 0f), new Vector3(6f, 3f, 6f), 0.15f);
         // corner posts
         for (int sx = -1; sx <= 1; sx += 2)
@@ -66,6 +69,7 @@ internal static class TentLooks
     private static Look Lodge()
     {
         var b = new MeshBuilder { Color = Palette.StoneDark };
+        Footing.Under(b);
         b.BevelBox(new Vector3(0f, 0.3f, 0f), new Vector3(7f, 0.6f, 7f), 0.12f, Palette.Stone);
         b.Color = Palette.Stone;
         b.Box(new Vector3(0f, 0.15f, -3.9f), new Vector3(2.2f, 0.3f, 0.8f), Palette.Stone.Shade(1.08f));

@@ -11,12 +11,14 @@ public sealed partial class MeshBuilder
         Vector3 lo = center - h, hi = center + h;
         var side = Color;
         var up = top ?? side;
+        BeginSolid();
         Face4(new(lo.X, hi.Y, lo.Z), new(lo.X, hi.Y, hi.Z), new(hi.X, hi.Y, hi.Z), new(hi.X, hi.Y, lo.Z), center, up);
         Face4(new(lo.X, lo.Y, lo.Z), new(hi.X, lo.Y, lo.Z), new(hi.X, lo.Y, hi.Z), new(lo.X, lo.Y, hi.Z), center, side);
         Face4(new(hi.X, lo.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, hi.Y, hi.Z), new(hi.X, lo.Y, hi.Z), center, side);
         Face4(new(lo.X, lo.Y, lo.Z), new(lo.X, lo.Y, hi.Z), new(lo.X, hi.Y, hi.Z), new(lo.X, hi.Y, lo.Z), center, side);
         Face4(new(hi.X, lo.Y, hi.Z), new(hi.X, hi.Y, hi.Z), new(lo.X, hi.Y, hi.Z), new(lo.X, lo.Y, hi.Z), center, side);
         Face4(new(lo.X, lo.Y, lo.Z), new(lo.X, hi.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, lo.Y, lo.Z), center, side);
+        EndSolid();
     }
 
     /// <summary>
@@ -41,6 +43,7 @@ public sealed partial class MeshBuilder
         };
 
         Span<Vector3> ring = stackalloc Vector3[4];
+        BeginSolid();
         // main faces
         for (int axis = 0; axis < 3; axis++)
             for (int sign = -1; sign <= 1; sign += 2)
@@ -77,6 +80,7 @@ public sealed partial class MeshBuilder
                     tri[0] = V(s, 0); tri[1] = V(s, 1); tri[2] = V(s, 2);
                     ConvexFace(tri, s, sy > 0 ? up : side);
                 }
+        EndSolid();
     }
 
     /// <summary>A frustum of a regular polygon standing on baseCenter; topRadius 0 makes a cone.</summary>
@@ -97,6 +101,7 @@ public sealed partial class MeshBuilder
         }
         Span<Vector3> ring = stackalloc Vector3[4];
         Span<Vector3> tri = stackalloc Vector3[3];
+        BeginSolid();
         for (int i = 0; i < sides; i++)
         {
             int j = (i + 1) % sides;
@@ -120,6 +125,7 @@ public sealed partial class MeshBuilder
         }
         if (topRadius > 1e-6f) ConvexFace(hi, Vector3.UnitY, up);
         if (bottomRadius > 1e-6f) ConvexFace(lo, -Vector3.UnitY, side);
+        EndSolid();
     }
 
     /// <summary>An upright prism (a low-poly cylinder).</summary>
@@ -134,11 +140,13 @@ public sealed partial class MeshBuilder
     {
         var (verts, faces) = Icosahedron.Get(Math.Clamp(subdivisions, 0, 3));
         Span<Vector3> tri = stackalloc Vector3[3];
+        BeginSolid();
         foreach (var (a, b, c) in faces)
         {
             tri[0] = center + verts[a] * radii; tri[1] = center + verts[b] * radii; tri[2] = center + verts[c] * radii;
             ConvexFace(tri, verts[a] + verts[b] + verts[c], Color);
         }
+        EndSolid();
     }
 
     public void Icosphere(Vector3 center, float radius, int subdivisions = 1) => Icosphere(center, new Vector3(radius), subdivisions);

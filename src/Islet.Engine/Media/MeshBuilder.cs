@@ -14,6 +14,9 @@ public sealed partial class MeshBuilder
     private readonly List<Vector4> colors = new();
     private readonly List<int> indices = new();
     private readonly List<(string name, List<Vector3> deltas)> shapes = new();
+    private readonly List<HiddenFaces.Part> solids = new();
+    private readonly List<(Vector3, Vector3)> occluders = new();
+    private int solidDepth, solidStart;
 
     private Matrix4x4 transform = Matrix4x4.Identity, normalMatrix = Matrix4x4.Identity;
     private bool mirrored;
@@ -34,6 +37,13 @@ public sealed partial class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// Whether <see cref="ToMesh"/> leaves out the faces lying inside a closed part (box, frustum,
+    /// sphere) of the same mesh. Right for anything opaque; a see-through mesh would show them.
+    /// Never done to a mesh with blend shapes, whose parts move against each other.
+    /// </summary>
+    public bool DropsHiddenFaces { get; set; } = true;
+
     public int VertexCount => positions.Count;
     public int TriangleCount => indices.Count / 3;
 
@@ -43,6 +53,7 @@ public sealed partial class MeshBuilder
     public void Clear()
     {
         positions.Clear(); normals.Clear(); colors.Clear(); indices.Clear(); shapes.Clear();
+        solids.Clear(); solidDepth = 0; occluders.Clear();
         Transform = Matrix4x4.Identity;
         Color = Vector4.One;
     }
@@ -124,6 +135,19 @@ public sealed partial class MeshBuilder
         Transform = saved;
     }
 
+    /// <summary>
+    /// Declares a box (in the mesh's frame, through <see cref="Transform"/>'s translation and
+    /// scale) that lies within opaque matter drawn by something else and seen by no camera from
+    /// inside: the ground a look stands on. Nothing is emitted; with <see cref="DropsHiddenFaces"/>
+    /// the faces inside it are left out (a foot sunk into the ground, a bottom lying on it).
+    /// </summary>
+    public void HiddenBy(Vector3 center, Vector3 size)
+    {
+        var a = Vector3.Transform(center - size * 0.5f, transform);
+        var b = Vector3.Transform(center + size * 0.5f, transform);
+        occluders.Add((Vector3.Min(a, b), Vector3.Max(a, b)));
+    }
+
     // ---- blend shapes ----
 
     /// <summary>
@@ -142,6 +166,7 @@ public sealed partial class MeshBuilder
 
     public Mesh ToMesh(string name = "mesh")
     {
+        if (DropsHiddenFaces && shapes.Count == 0 && (solids.Count > 0 || occluders.Count > 0)) return WithoutHidden(name);
         int n = positions.Count;
         var blend = new BlendShape[shapes.Count];
         for (int s = 0; s < shapes.Count; s++)
@@ -151,6 +176,47 @@ public sealed partial class MeshBuilder
             blend[s] = new BlendShape(shapes[s].name, deltas);
         }
         return new Mesh(positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray(), blend, name);
+    }
+
+    /// <summary>The faces that follow, up to the matching <see cref="EndSolid"/>, make one closed convex part.</summary>
+    private void BeginSolid()
+    {
+        if (solidDepth++ == 0) solidStart = indices.Count / 3;
+    }
+
+    private void EndSolid()
+    {
+        if (--solidDepth == 0 && indices.Count / 3 > solidStart)
+            solids.Add(new HiddenFaces.Part(solidStart, indices.Count / 3 - solidStart));
+    }
+
+    private Mesh WithoutHidden(string name)
+    {
+        var hidden = new bool[indices.Count / 3];
+        var idx = indices.ToArray();
+        var all = positions.ToArray();
+        if (HiddenFaces.Mark(all, idx, solids, hidden, occluders) == 0)
+            return new Mesh(all, normals.ToArray(), colors.ToArray(), idx, null, name);
+        // keep the used corners only, in their order
+        var map = new int[all.Length];
+        Array.Fill(map, -1);
+        var kept = new List<int>(idx.Length);
+        var p = new List<Vector3>(); var n = new List<Vector3>(); var c = new List<Vector4>();
+        for (int t = 0; t < hidden.Length; t++)
+        {
+            if (hidden[t]) continue;
+            for (int k = 3 * t; k < 3 * t + 3; k++)
+            {
+                int v = idx[k];
+                if (map[v] < 0)
+                {
+                    map[v] = p.Count;
+                    p.Add(all[v]); n.Add(normals[v]); c.Add(colors[v]);
+                }
+                kept.Add(map[v]);
+            }
+        }
+        return new Mesh(p.ToArray(), n.ToArray(), c.ToArray(), kept.ToArray(), null, name);
     }
 
     private void Emit(Vector3 p, Vector3 n, Vector4 c)
