@@ -8,7 +8,7 @@ namespace Islet.Content.World;
 /// spot, at y = 0. Faces of a look sunk into it or lying on it facing down are never seen (the
 /// camera stays above the ground), so the look leaves them out.
 /// </summary>
-internal static class Footing
+public static class Footing
 {
     /// <summary>
     /// Half the side of the square that lies within a tile's top (half a tile, 5, even at the
