@@ -27,6 +27,8 @@ public static class Looks
     {
         float h = 0.14f;
         var b = new MeshBuilder();
+        // every camera stays above the sea and the ground: the block's bottom is never seen
+        b.SeenFromAbove(0f);
         float shade = 1f - variant * 0.025f;
         b.Color = Palette.SandSide.Shade(shade);
         var top = Palette.SandTop.Shade(shade);

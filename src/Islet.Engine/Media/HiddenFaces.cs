@@ -123,4 +123,24 @@ public static class HiddenFaces
         }
         return (lo, hi);
     }
+
+    /// <summary>
+    /// Marks the triangles turned straight down (within a tenth of a degree) whose
+    /// corners all lie below <paramref name="eyeHeight"/>: seen from any eye above that height
+    /// they face away, and back faces are culled.
+    /// </summary>
+    public static int MarkTurnedDown(ReadOnlySpan<Vector3> p, ReadOnlySpan<int> idx, float eyeHeight, Span<bool> hidden, float margin = Margin)
+    {
+        int found = 0;
+        for (int t = 0; t < idx.Length / 3; t++)
+        {
+            if (hidden[t]) continue;
+            Vector3 a = p[idx[3 * t]], b = p[idx[3 * t + 1]], c = p[idx[3 * t + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            float len = n.Length();
+            if (len < 1e-12f || n.Y / len > -0.999999f) continue;
+            if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < eyeHeight - margin) { hidden[t] = true; found++; }
+        }
+        return found;
+    }
 }

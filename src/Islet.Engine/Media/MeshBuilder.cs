@@ -16,6 +16,7 @@ public sealed partial class MeshBuilder
     private readonly List<(string name, List<Vector3> deltas)> shapes = new();
     private readonly List<HiddenFaces.Part> solids = new();
     private readonly List<(Vector3, Vector3)> occluders = new();
+    private float? lowestEye;
     private int solidDepth, solidStart;
 
     private Matrix4x4 transform = Matrix4x4.Identity, normalMatrix = Matrix4x4.Identity;
@@ -53,7 +54,7 @@ public sealed partial class MeshBuilder
     public void Clear()
     {
         positions.Clear(); normals.Clear(); colors.Clear(); indices.Clear(); shapes.Clear();
-        solids.Clear(); solidDepth = 0; occluders.Clear();
+        solids.Clear(); solidDepth = 0; occluders.Clear(); lowestEye = null;
         Transform = Matrix4x4.Identity;
         Color = Vector4.One;
     }
@@ -148,6 +149,13 @@ public sealed partial class MeshBuilder
         occluders.Add((Vector3.Min(a, b), Vector3.Max(a, b)));
     }
 
+    /// <summary>
+    /// Declares that no camera ever comes as low as this height (in the mesh's frame, whose up
+    /// must stay up wherever the mesh is drawn). With <see cref="DropsHiddenFaces"/> the faces
+    /// turned straight down below it are left out: from above they are always turned away.
+    /// </summary>
+    public void SeenFromAbove(float height) => lowestEye = Vector3.Transform(new Vector3(0f, height, 0f), transform).Y;
+
     // ---- blend shapes ----
 
     /// <summary>
@@ -166,7 +174,7 @@ public sealed partial class MeshBuilder
 
     public Mesh ToMesh(string name = "mesh")
     {
-        if (DropsHiddenFaces && shapes.Count == 0 && (solids.Count > 0 || occluders.Count > 0)) return WithoutHidden(name);
+        if (DropsHiddenFaces && shapes.Count == 0 && (solids.Count > 0 || occluders.Count > 0 || lowestEye != null)) return WithoutHidden(name);
         int n = positions.Count;
         var blend = new BlendShape[shapes.Count];
         for (int s = 0; s < shapes.Count; s++)
@@ -195,7 +203,9 @@ public sealed partial class MeshBuilder
         var hidden = new bool[indices.Count / 3];
         var idx = indices.ToArray();
         var all = positions.ToArray();
-        if (HiddenFaces.Mark(all, idx, solids, hidden, occluders) == 0)
+        int found = HiddenFaces.Mark(all, idx, solids, hidden, occluders);
+        if (lowestEye is { } eye) found += HiddenFaces.MarkTurnedDown(all, idx, eye, hidden);
+        if (found == 0)
             return new Mesh(all, normals.ToArray(), colors.ToArray(), idx, null, name);
         // keep the used corners only, in their order
         var map = new int[all.Length];

@@ -212,3 +212,31 @@ public class HiddenFacesTests
         return (best, colour);
     }
 }
+
+public class SeenFromAboveTests
+{
+    [Theory]
+    [InlineData(-2f, 10)]   // wholly below the lowest eye: its bottom (2 triangles) goes
+    [InlineData(0.5f, 12)]  // its bottom at 0, level with the lowest eye: kept
+    [InlineData(3f, 12)]    // above: kept
+    public void Only_a_bottom_below_every_eye_goes(float y, int triangles)
+    {
+        var b = new MeshBuilder();
+        b.SeenFromAbove(0f);
+        b.Box(new Vector3(0f, y, 0f), new Vector3(1f));
+        Assert.Equal(triangles, b.ToMesh().TriangleCount);
+    }
+
+    [Fact]
+    public void A_face_tilted_a_little_stays()
+    {
+        // seen from far enough off to the side, a face tilted down by a degree turns towards the eye
+        var b = new MeshBuilder();
+        b.SeenFromAbove(0f);
+        var tilt = MathF.Tan(MathF.PI / 180f);
+        b.Triangle(new(0f, -1f, 0f), new(1f, -1f + tilt, 0f), new(0f, -1f, 1f));
+        var m = b.ToMesh();
+        Assert.True(m.Normals[0].Y < -0.99f);
+        Assert.Equal(1, m.TriangleCount);
+    }
+}
