@@ -26,7 +26,7 @@ public static class WindowHost
             opts.Err.WriteLine("islet: " + noWindow);
             return StartFault;
         }
-        RasterThreads.Choose(Environment.GetEnvironmentVariable("DISPLAY"));
+        RasterThreads.Choose(Environment.GetEnvironmentVariable("DISPLAY"), opts.Width, opts.Height, opts.Memory?.OpensFullscreen == true);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the loop itself idles while minimised; raylib's own wait there would not wake for a close request
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -172,6 +172,7 @@ public static class WindowHost
             double cpuMs = clock.Elapsed.TotalMilliseconds - frameStart;
             Raylib.EndDrawing();
             pacer.Wait(opts.Uncapped ? 0 : Math.Max(1, host.Scene.Clock.TargetFrameRate));
+            if (drawn == StartupGarbage.AfterFrame) StartupGarbage.Release();
 
             if (bench != null && drawn == 1) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (bench != null && drawn > 1)
