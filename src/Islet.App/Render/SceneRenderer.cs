@@ -18,8 +18,10 @@ public struct RenderStats
     public bool StaticLayer;
     /// <summary>The sky came from its kept picture.</summary>
     public bool SkyKept;
+    /// <summary>The scene carried the canvas's dimmer (see <see cref="Veil"/>).</summary>
+    public bool Veiled;
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}{(SkyKept ? ", kept sky" : "")}), out of view {Culled}, dynamic vertices {DynamicVertices}, dynamic faces {DynamicFacesDrawn} of {DynamicFaces}, particles {Particles}, sea grid triangles {HorizonTriangles}";
+        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}{(SkyKept ? ", kept sky" : "")}{(Veiled ? ", veiled" : "")}), out of view {Culled}, dynamic vertices {DynamicVertices}, dynamic faces {DynamicFacesDrawn} of {DynamicFaces}, particles {Particles}, sea grid triangles {HorizonTriangles}";
 }
 
 /// <summary>
@@ -127,6 +129,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Islet.Engine.Scene.Scene scene, Camera camera)
     {
         stats = default;
+        stats.Veiled = Veil.IsOn;
         var reg = MediaRegistry.Of(scene);
         var vp = GlMatrices.ViewProjection(camera);
         var camObj = camera.Object;
