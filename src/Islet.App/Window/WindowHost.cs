@@ -173,6 +173,7 @@ public static class WindowHost
             double cpuMs = clock.Elapsed.TotalMilliseconds - frameStart;
             Raylib.EndDrawing();
             pacer.Wait(opts.Uncapped ? 0 : Math.Max(1, host.Scene.Clock.TargetFrameRate));
+            if (drawn == StartupGarbage.AfterFrame) StartupGarbage.Release();
 
             if (bench != null && drawn == 1) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (bench != null && drawn > 1)
