@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # Window benchmark on the largest island: bench.sh SCENARIO [WxH] [FRAMES]
-#   SCENARIO: still, waves or pan (a script here), or fresh (a new save, the tutorial's first panel)
+#   SCENARIO: still, waves, pan or popup (a script here), or fresh (a new save, the tutorial's first panel)
 # Prints the game's --bench-frames line and GNU time's peak resident memory. Needs a display
 # (DISPLAY=:N with Xvfb). ISLET="dotnet path/to/Islet.App.dll" runs another build.
 set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 root="$here/../.."
-scenario="${1:?scenario: still, waves, pan or fresh}"
+scenario="${1:?scenario: still, waves, pan, popup or fresh}"
 size="${2:-1280x720}"
 frames="${3:-600}"
 islet="${ISLET:-$root/islet}"

@@ -56,6 +56,13 @@ public sealed class Overlay
     /// <summary>Draws the canvas issued in the last frame.</summary>
     public int Draws => renderer?.Stats.Draws ?? 0;
 
+    /// <summary>
+    /// Before the 3D scene: gathers the canvas for this frame's <see cref="Draw"/> and returns the
+    /// dimmer the scene should carry (see <see cref="CanvasRenderer.Plan"/>).
+    /// </summary>
+    public Render.Veil PlanVeil() =>
+        renderer != null && canvas != null && canvas.IsAlive ? renderer.Plan(canvas) : Render.Veil.None;
+
     public void Draw()
     {
         if (renderer != null && canvas != null && canvas.IsAlive) renderer.Draw(canvas);

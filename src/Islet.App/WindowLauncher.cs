@@ -57,6 +57,8 @@ public static class WindowLauncher
             cursor.Update(canvas);
         };
         opts.OverlayDraws = () => overlay.Draws;
+        // ISLET_FLAT_DIMMER=1 lays a dimmer over the finished picture instead (to compare against)
+        if (Environment.GetEnvironmentVariable("ISLET_FLAT_DIMMER") != "1") opts.SceneVeil = overlay.PlanVeil;
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
         adjust?.Invoke(opts);

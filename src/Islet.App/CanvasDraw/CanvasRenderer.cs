@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Islet.App.Render;
 using Islet.Engine.Canvas;
 using Raylib_cs;
 using CanvasImage = Islet.Engine.Canvas.Image;
@@ -46,6 +47,16 @@ public sealed class CanvasRenderer : IDisposable
     private long frame;
     private bool pictureValid;
     private CanvasStats stats;
+    // this frame, between Plan and Draw: kept or straight, the picture's members, the backdrop among
+    // them (-1 for none), and whether the scene carries it
+    private bool planned, keptFrame, membersChanged, veiled;
+    private int memberCount, liveCount, backdrop = -1, veilItem = -1;
+    // draws items below a backdrop the scene carries, when they are drawn straight, as if under it
+    private ImmediateVeil? belowVeil;
+    private bool noBelowVeil;
+    // the backdrop in the picture was drawn over only what lies below it (the scene under it veiled);
+    // a picture has been drawn at all
+    private bool pictureAtop, pictureProven;
 
     public SpriteCache Sprites { get; }
 
@@ -74,14 +85,37 @@ public sealed class CanvasRenderer : IDisposable
     /// <summary>What the last Draw cost.</summary>
     public CanvasStats Stats => stats;
 
+    /// <summary>
+    /// Before the 3D scene is drawn: gathers this frame's canvas and returns the dimmer the scene
+    /// should carry, folded into its colours (see <see cref="Veil"/>), or none. A one-colour backdrop
+    /// over the whole screen that the picture holds is then not laid over the scene again: the
+    /// picture lays it only over what lies below it. The next <see cref="Draw"/> draws this frame.
+    /// </summary>
+    public Veil Plan(CanvasRoot root) => Gather(root, mayVeil: true);
+
     public void Draw(CanvasRoot root)
+    {
+        if (!planned) Gather(root, mayVeil: false);
+        planned = false;
+        if (keptFrame) DrawKept();
+        else DrawStraight();
+        items.Clear();
+    }
+
+    private Veil Gather(CanvasRoot root, bool mayVeil)
     {
         if (FollowWindowSize) root.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         root.CollectDrawList(items);
         stats = default;
-        if (KeepPicture && picture.Ensure(root.ScreenWidth, root.ScreenHeight)) DrawKept();
-        else DrawStraight();
-        items.Clear();
+        planned = true;
+        veiled = false;
+        keptFrame = KeepPicture && picture.Ensure(root.ScreenWidth, root.ScreenHeight);
+        if (!keptFrame) return Veil.None;
+        // only once a picture has been had: the frame must not find out too late that it has none
+        PlanKept(mayVeil && pictureProven && EnsureBelowVeil());
+        veiled = veilItem >= 0;
+        if (backdrop >= 0 && veiled != pictureAtop) dirty.AddWhole();
+        return veiled ? Veil.Of(flatColor) : Veil.None;
     }
 
     private void DrawStraight()
@@ -89,7 +123,9 @@ public sealed class CanvasRenderer : IDisposable
         pictureValid = false;
         if (items.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        QueueAll();
+        // the scene already carries a planned backdrop (the picture failed this very frame)
+        int skip = veiled ? members[backdrop] : -1;
+        for (int i = 0; i < items.Count; i++) if (i != skip) QueueItem(i);
         stats.Draws = queue.DrawWithin(Everywhere);
         stats.Redrawn = true;
         queue.Clear();
@@ -104,9 +140,9 @@ public sealed class CanvasRenderer : IDisposable
     /// (a bobbing marker, a fading pop-up), and those after them that they overlap, are drawn straight
     /// over it, in order, so that nothing is drawn into the picture every frame (software GL makes
     /// the frame wait for each picture it draws). The picture is drawn again only where items join or
-    /// leave it.
+    /// leave it. Worked out before the scene is drawn (see <see cref="Plan"/>), drawn after.
     /// </summary>
-    private void DrawKept()
+    private void PlanKept(bool mayVeil)
     {
         int w = picture.Width, h = picture.Height, n = items.Count;
         MakeKeys();
@@ -134,27 +170,32 @@ public sealed class CanvasRenderer : IDisposable
         }
         queue.Clear();
 
+        // a settled backdrop the scene carries is drawn nowhere over it: it leaves out of the
+        // picture nothing drawn over it, and nothing lately changed below it makes it change
+        veilItem = mayVeil ? SettledBackdrop(n, w, h) : -1;
+
         // lately changed, and whatever after them lies on them: drawn straight, over the picture
-        int liveCount = 0;
-        for (int i = 0; i < n; i++) live[i] = frame - changedAt[i] < SettleFrames;
+        liveCount = 0;
+        for (int i = 0; i < n; i++) live[i] = i != veilItem && frame - changedAt[i] < SettleFrames;
         for (int i = 0; i < n; i++)
         {
             if (!live[i]) continue;
             liveCount++;
             for (int k = i + 1; k < n; k++)
-                if (!live[k] && boxes[k].Intersects(boxes[i])) live[k] = true;
+                if (k != veilItem && !live[k] && boxes[k].Intersects(boxes[i])) live[k] = true;
         }
         int m = 0;
+        backdrop = -1;
         for (int i = 0; i < n; i++)
         {
             if (live[i]) continue;
+            if (i == veilItem) backdrop = m;
             memberKeys[m] = keys[i];
             memberBoxes[m] = boxes[i];
             members[m++] = i;
         }
 
         dirty.Reset(w, h);
-        bool membersChanged;
         if (!pictureValid || w != keptWidth || h != keptHeight)
         {
             dirty.AddWhole();
@@ -166,19 +207,63 @@ public sealed class CanvasRenderer : IDisposable
             DrawListDiff.MarkNew(memberKeys.AsSpan(0, m), drawnKeys.AsSpan(0, drawnCount), memberBoxes.AsSpan(0, m), ch, dirty);
             membersChanged = ch.To > ch.From || m != drawnCount;
         }
+        memberCount = m;
+        if (veilItem < 0) backdrop = Backdrop(m, w, h, out flatColor);
+    }
+
+    /// <summary>
+    /// The first backdrop among this frame's items (see <see cref="Backdrop"/>) if it has stayed the
+    /// same for <see cref="SettleFrames"/> (while it fades in or out, its colour changes each frame);
+    /// -1 if none.
+    /// </summary>
+    private int SettledBackdrop(int n, int w, int h)
+    {
+        for (int i = 0; i < n; i++)
+            if (IsBackdrop(i, boxes[i], w, h, out flatColor)) return frame - changedAt[i] >= SettleFrames ? i : -1;
+        return -1;
+    }
+
+    /// <summary>The program for items below a carried backdrop drawn straight; false if it cannot be had.</summary>
+    private bool EnsureBelowVeil()
+    {
+        if (belowVeil != null) return true;
+        if (noBelowVeil) return false;
+        try
+        {
+            belowVeil = new ImmediateVeil();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            noBelowVeil = true;
+            return false;
+        }
+    }
+
+    private void DrawKept()
+    {
+        int w = picture.Width, h = picture.Height, n = items.Count, m = memberCount;
         if (!dirty.IsEmpty)
         {
-            for (int j = 0; j < m; j++) QueueItem(members[j]);
-            bool drawn = DrawDirty();
+            // a backdrop the scene carries is drawn, between the rest, over only what lies below it
+            int below = -1, above = -1;
+            for (int j = 0; j < m; j++)
+            {
+                if (veiled && j == backdrop) below = queue.Seal();
+                QueueItem(members[j]);
+                if (veiled && j == backdrop) above = queue.Seal();
+            }
+            bool drawn = DrawDirty(below, above);
             queue.Clear();
             if (!drawn) { Remember(n); return; }
+            pictureAtop = veiled;
             stats.Redrawn = true;
         }
         if (membersChanged)
         {
             // the picture is laid from itself only where anything but a backdrop lies; where the
-            // backdrop alone does, it is its one colour, laid without reading the picture
-            int backdrop = Backdrop(m, w, h, out flatColor);
+            // backdrop alone does, it is its one colour, laid without reading the picture (or
+            // carried by the scene)
             coverage.Reset(w, h);
             for (int j = 0; j < m; j++) if (j != backdrop) coverage.Mark(memberBoxes[j]);
             coverage.CollectRects(parts);
@@ -193,7 +278,7 @@ public sealed class CanvasRenderer : IDisposable
         }
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        if (flatParts.Count > 0)
+        if (flatParts.Count > 0 && !veiled)
         {
             picture.DrawFlat(flatParts, flatColor);
             stats.Draws++;
@@ -205,8 +290,22 @@ public sealed class CanvasRenderer : IDisposable
         }
         if (liveCount > 0)
         {
-            for (int i = 0; i < n; i++) if (live[i]) QueueItem(i);
-            stats.Draws += queue.DrawWithin(Everywhere);
+            // those below a carried backdrop as they show under it, the rest as they are
+            int split = 0;
+            for (int i = 0; i < n; i++)
+            {
+                if (i == veilItem) split = queue.Seal();
+                if (live[i]) QueueItem(i);
+            }
+            if (split > 0)
+            {
+                belowVeil!.Begin(Veil.Of(flatColor));
+                belowVeil.Blend(BlendMode.AlphaPremultiply);
+                stats.Draws += queue.DrawWithin(Everywhere, 0, split);
+                belowVeil.End();
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+            }
+            stats.Draws += queue.DrawWithin(Everywhere, split, int.MaxValue);
             queue.Clear();
         }
         Raylib.EndBlendMode();
@@ -220,20 +319,23 @@ public sealed class CanvasRenderer : IDisposable
     private int Backdrop(int m, int w, int h, out Color color)
     {
         color = default;
-        for (int j = 0; j < m; j++)
-        {
-            var b = memberBoxes[j];
-            if (b.X0 > 0 || b.Y0 > 0 || b.X1 < w || b.Y1 < h) continue;
-            var item = items[members[j]];
-            if (item.Graphic is not CanvasImage img || img.DisplaySprite is not { } sprite) continue;
-            if (item.Quad.AxisX.Y != 0f || item.Quad.AxisY.X != 0f || item.Quad.AxisX.X <= 0f || item.Quad.AxisY.Y <= 0f) continue;
-            if (Sprites.Asset(sprite.Name)?.Flat is not { } texel) continue;
-            // what the sprite program leaves on transparent black: texel times tint
-            var tint = Premultiply(img.DisplayColor);
-            color = new Color(Times(texel.R, tint.R), Times(texel.G, tint.G), Times(texel.B, tint.B), Times(texel.A, tint.A));
-            return j;
-        }
+        for (int j = 0; j < m; j++) if (IsBackdrop(members[j], memberBoxes[j], w, h, out color)) return j;
         return -1;
+    }
+
+    /// <summary>Whether an item, landed in this box, is a backdrop; and if so the colour it leaves.</summary>
+    private bool IsBackdrop(int i, in PixelRect b, int w, int h, out Color color)
+    {
+        color = default;
+        if (b.X0 > 0 || b.Y0 > 0 || b.X1 < w || b.Y1 < h) return false;
+        var item = items[i];
+        if (item.Graphic is not CanvasImage img || img.DisplaySprite is not { } sprite) return false;
+        if (item.Quad.AxisX.Y != 0f || item.Quad.AxisY.X != 0f || item.Quad.AxisX.X <= 0f || item.Quad.AxisY.Y <= 0f) return false;
+        if (Sprites.Asset(sprite.Name)?.Flat is not { } texel) return false;
+        // what the sprite program leaves on transparent black: texel times tint
+        var tint = Premultiply(img.DisplayColor);
+        color = new Color(Times(texel.R, tint.R), Times(texel.G, tint.G), Times(texel.B, tint.B), Times(texel.A, tint.A));
+        return true;
     }
 
     private static byte Times(byte a, byte b) => (byte)((a * b + 127) / 255);
@@ -279,8 +381,12 @@ public sealed class CanvasRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the queued quads again in the dirty parts of the picture; false (and drawn straight) without a picture.</summary>
-    private bool DrawDirty()
+    /// <summary>
+    /// Draws the queued quads again in the dirty parts of the picture; false (and drawn straight)
+    /// without a picture. The groups from <paramref name="below"/> to <paramref name="above"/> (when
+    /// given) are laid only over what the picture holds there already (source-atop), its alpha kept.
+    /// </summary>
+    private bool DrawDirty(int below, int above)
     {
         if (!picture.Begin())
         {
@@ -292,24 +398,29 @@ public sealed class CanvasRenderer : IDisposable
             DrawStraight();
             return false;
         }
+        pictureProven = true;
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         for (int r = 0; r < dirty.Count; r++)
         {
             var rect = dirty[r];
             picture.Clip(rect);
-            stats.Draws += queue.DrawWithin(rect);
+            if (below < 0) stats.Draws += queue.DrawWithin(rect);
+            else
+            {
+                stats.Draws += queue.DrawWithin(rect, 0, below);
+                Rlgl.DrawRenderBatchActive();
+                Atop.Use();
+                stats.Draws += queue.DrawWithin(rect, below, above);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+                stats.Draws += queue.DrawWithin(rect, above, int.MaxValue);
+            }
             picture.Keep(rect);
             stats.RedrawnPixels += rect.Area;
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         picture.End();
         return true;
-    }
-
-    /// <summary>Queues every item's quads.</summary>
-    private void QueueAll()
-    {
-        for (int i = 0; i < items.Count; i++) QueueItem(i);
     }
 
     private void QueueItem(int i)
@@ -510,6 +621,8 @@ public sealed class CanvasRenderer : IDisposable
 
     public void Dispose()
     {
+        belowVeil?.Dispose();
+        belowVeil = null;
         picture.Dispose();
         pictureValid = false;
         if (ownsSprites) Sprites.Dispose();

@@ -38,7 +38,7 @@ internal sealed class QuadQueue
     private Placement[] placements = new Placement[64];
     private Quad[] quads = new Quad[256];
     private Group[] groups = new Group[64];
-    private int placementCount, quadCount, groupCount;
+    private int placementCount, quadCount, groupCount, sealedAt;
     private float cos = 1f, sin;
 
     public int QuadCount => quadCount;
@@ -84,7 +84,7 @@ internal sealed class QuadQueue
     {
         ref var quad = ref quads[q];
         int target = -1;
-        for (int g = groupCount - 1; g >= 0; g--)
+        for (int g = groupCount - 1; g >= sealedAt; g--)
         {
             ref var group = ref groups[g];
             if (group.Texture == quad.Texture.Id) { target = g; break; }
@@ -151,18 +151,29 @@ internal sealed class QuadQueue
     /// </summary>
     public int DrawWithin(in PixelRect clip) => Draw(clip);
 
+    /// <summary>
+    /// Quads from here on join no group made before (so that the groups so far may be drawn with
+    /// other blending than those after); returns the number of groups so far.
+    /// </summary>
+    public int Seal() => sealedAt = groupCount;
+
+    /// <summary>As <see cref="DrawWithin(in PixelRect)"/>, only the groups from one index up to (not including) another.</summary>
+    public int DrawWithin(in PixelRect clip, int fromGroup, int toGroup) => Draw(clip, fromGroup, Math.Min(toGroup, groupCount));
+
     /// <summary>Forgets every quad.</summary>
     public void Clear()
     {
-        placementCount = quadCount = groupCount = 0;
+        placementCount = quadCount = groupCount = sealedAt = 0;
         cos = 1f;
         sin = 0f;
     }
 
-    private int Draw(PixelRect? clip)
+    private int Draw(PixelRect? clip) => Draw(clip, 0, groupCount);
+
+    private int Draw(PixelRect? clip, int fromGroup, int toGroup)
     {
         int current = -1, drawnGroups = 0;
-        for (int g = 0; g < groupCount; g++)
+        for (int g = fromGroup; g < toGroup; g++)
         {
             bool any = false;
             for (int i = groups[g].First; i >= 0; i = quads[i].Next)

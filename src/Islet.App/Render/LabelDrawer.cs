@@ -21,11 +21,11 @@ internal sealed unsafe class LabelDrawer
 
     public LabelDrawer(FontProvider fonts) { this.fonts = fonts; }
 
-    /// <summary>Billboards then texts, inside an ImmediateMode block; on-top ones after the rest.</summary>
-    public void Draw(MediaRegistry reg, Vector3 camRight, Vector3 camUp)
+    /// <summary>Billboards then texts, inside an ImmediateMode block, blending through the veil's choice; on-top ones after the rest.</summary>
+    public void Draw(MediaRegistry reg, Vector3 camRight, Vector3 camUp, ImmediateVeil veil)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        veil.Blend(BlendMode.AlphaPremultiply);
         for (int pass = 0; pass < 2; pass++)
         {
             bool onTop = pass == 1;
@@ -44,7 +44,7 @@ internal sealed unsafe class LabelDrawer
             }
             Rlgl.DrawRenderBatchActive();
         }
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        veil.Blend(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
     }

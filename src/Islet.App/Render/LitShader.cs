@@ -7,10 +7,13 @@ namespace Islet.App.Render;
 internal sealed unsafe class LitShader : IDisposable
 {
     public Shader Shader { get; }
-    private readonly int model, normalMatrix, viewProj, tint, ripple, time, camPos, sunDir, sunColor, sky, ground, fog, fogRange, gloss;
+    private readonly int veilAt, model, normalMatrix, viewProj, tint, ripple, time, camPos, sunDir, sunColor, sky, ground, fog, fogRange, gloss;
 
     /// <summary>The faceted program (lit at the corners): matte, still surfaces.</summary>
-    public static LitShader Faceted() => new(ShaderSources.FacetVertex, ShaderSources.FacetFragment, "lit");
+    public static LitShader Faceted() => new(ShaderSources.FacetVertex, ShaderSources.FacetFragment, "lit") { veilsFog = true };
+
+    // the faceted program veils its corners' colours and takes its fog colour veiled; the others veil at their end
+    private bool veilsFog;
 
     /// <summary>Lit per pixel, for glossy surfaces.</summary>
     public static LitShader Glossy() => new(ShaderSources.LitVertex, ShaderSources.LitFragment, "glossy");
@@ -24,12 +27,12 @@ internal sealed unsafe class LitShader : IDisposable
         model = Loc("uModel"); normalMatrix = Loc("uNormalMatrix"); viewProj = Loc("uViewProj");
         tint = Loc("uTint"); ripple = Loc("uRipple"); time = Loc("uTime"); camPos = Loc("uCamPos");
         sunDir = Loc("uSunDir"); sunColor = Loc("uSunColor"); sky = Loc("uSkyColor"); ground = Loc("uGroundColor");
-        fog = Loc("uFogColor"); fogRange = Loc("uFogRange"); gloss = Loc("uGloss");
+        fog = Loc("uFogColor"); fogRange = Loc("uFogRange"); gloss = Loc("uGloss"); veilAt = Loc("uVeil");
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    public void Begin(in Matrix4x4 viewProjection, Vector3 cameraPosition, float seconds, RenderSettings s)
+    public void Begin(in Matrix4x4 viewProjection, Vector3 cameraPosition, float seconds, RenderSettings s, in Veil veil = default)
     {
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(viewProj, GlMatrices.ForGl(viewProjection));
@@ -39,7 +42,10 @@ internal sealed unsafe class LitShader : IDisposable
         SetVec3(sunColor, s.SunColor);
         SetVec3(sky, s.SkyLight);
         SetVec3(ground, s.GroundLight);
-        SetVec3(fog, new Vector3(s.Horizon.X, s.Horizon.Y, s.Horizon.Z));
+        var horizon = new Vector3(s.Horizon.X, s.Horizon.Y, s.Horizon.Z);
+        SetVec3(fog, veilsFog ? veil.Over(horizon) : horizon);
+        var v = veil.Uniform;
+        Rlgl.SetUniform(veilAt, &v, (int)ShaderUniformDataType.Vec4, 1);
         var range = new Vector2(s.FogStart, s.FogEnd);
         Rlgl.SetUniform(fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
     }

@@ -20,8 +20,8 @@ internal sealed class ParticleDrawer : IDisposable
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
     }
 
-    /// <summary>Inside an ImmediateMode block.</summary>
-    public void Draw(RegisteredSet<ParticleEffect> effects, Vector3 camRight, Vector3 camUp)
+    /// <summary>Inside an ImmediateMode block, blending through the veil's choice.</summary>
+    public void Draw(RegisteredSet<ParticleEffect> effects, Vector3 camRight, Vector3 camUp, ImmediateVeil veil)
     {
         ParticleCount = 0;
         if (effects.Count == 0) return;
@@ -42,7 +42,7 @@ internal sealed class ParticleDrawer : IDisposable
                 if (!begun)
                 {
                     Rlgl.DrawRenderBatchActive();
-                    Rlgl.SetBlendMode(pass == 0 ? BlendMode.Alpha : BlendMode.Additive);
+                    veil.Blend(pass == 0 ? BlendMode.Alpha : BlendMode.Additive);
                     Rlgl.SetTexture(dot.Id);
                     Rlgl.Begin(DrawMode.Quads);
                     begun = true;
@@ -62,7 +62,7 @@ internal sealed class ParticleDrawer : IDisposable
                 Rlgl.DrawRenderBatchActive();
             }
         }
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        veil.Blend(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
     }
 

@@ -20,8 +20,10 @@ public struct RenderStats
     public bool StaticLayer;
     /// <summary>The sky came from its kept picture.</summary>
     public bool SkyKept;
+    /// <summary>The scene carried the canvas's dimmer (see <see cref="Veil"/>).</summary>
+    public bool Veiled;
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}{(SkyKept ? ", kept sky" : "")}), out of view {Culled}, static triangles {StaticTriangles}, dynamic vertices {DynamicVertices}, dynamic faces {DynamicFacesDrawn} of {DynamicFaces}, particles {Particles}, sea grid triangles {HorizonTriangles}";
+        $"draws {DrawCalls} (static batches {StaticBatches}{(StaticLayer ? " + kept layer" : "")}, rebuilt {StaticRebuilds}, individual {Individual}, transparent {Transparent}{(SkyKept ? ", kept sky" : "")}{(Veiled ? ", veiled" : "")}), out of view {Culled}, static triangles {StaticTriangles}, dynamic vertices {DynamicVertices}, dynamic faces {DynamicFacesDrawn} of {DynamicFaces}, particles {Particles}, sea grid triangles {HorizonTriangles}";
 }
 
 /// <summary>
@@ -56,6 +58,20 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public Func<string, Texture2D?>? Sprites { get => labels.Sprites; set => labels.Sprites = value; }
 
+    /// <summary>A dimmer over the whole screen, folded into everything the scene draws (none by default).</summary>
+    public Veil Veil { get; set; }
+
+    /// <summary>What the screen is cleared to before the scene: the horizon, under the veil.</summary>
+    public Color ClearColor
+    {
+        get
+        {
+            var h = Settings.Horizon;
+            var c = Veil.Over(new Vector3(h.X, h.Y, h.Z));
+            return ImmediateMode.ToColor(new Vector4(c, h.W));
+        }
+    }
+
     private readonly LitShader lit, glossy, rippling;
     private LitShader? current;
     private Matrix4x4 frameViewProj;
@@ -81,6 +97,7 @@ public sealed class SceneRenderer : IDisposable
     private StaticKey lastStaticKey;
     private bool layerValid;
     private ImmediateMode immediate;
+    private readonly ImmediateVeil immediateVeil;
 
     private struct SortItem : IComparable<SortItem>
     {
@@ -107,12 +124,14 @@ public sealed class SceneRenderer : IDisposable
         ownFonts = fonts == null;
         this.fonts = fonts ?? new FontProvider();
         labels = new LabelDrawer(this.fonts);
+        immediateVeil = new ImmediateVeil();
     }
 
     /// <summary>Draws the scene as the camera sees it; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Islet.Engine.Scene.Scene scene, Camera camera)
     {
         stats = default;
+        stats.Veiled = Veil.IsOn;
         var reg = MediaRegistry.Of(scene);
         var vp = GlMatrices.ViewProjection(camera);
         var camObj = camera.Object;
@@ -150,7 +169,7 @@ public sealed class SceneRenderer : IDisposable
         current = null;
 
         // the sky only where nothing opaque stands: it sits at the far plane, behind the depth test
-        if (sky.Draw(vp, camPos, Settings, frameWidth, frameHeight)) stats.DrawCalls++;
+        if (sky.Draw(vp, camPos, Settings, frameWidth, frameHeight, Veil)) stats.DrawCalls++;
         stats.SkyKept = sky.Kept;
         Rlgl.EnableColorBlend();
 
@@ -162,11 +181,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
 
         immediate.Begin(vp);
+        immediateVeil.Begin(Veil);
         var right = camObj.Right;
         var up = camObj.Up;
-        particles.Draw(reg.ParticleEffects, right, up);
+        particles.Draw(reg.ParticleEffects, right, up, immediateVeil);
         stats.Particles = particles.ParticleCount;
-        labels.Draw(reg, right, up);
+        labels.Draw(reg, right, up, immediateVeil);
+        immediateVeil.End();
         immediate.End();
 
         uploads.EndFrame();
@@ -236,7 +257,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (layerValid)
         {
-            stats.DrawCalls += layer.Draw();
+            stats.DrawCalls += layer.Draw(Veil);
             Rlgl.DisableColorBlend();
             stats.StaticLayer = true;
             current = null;
@@ -284,7 +305,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (current == s) return;
         current = s;
-        s.Begin(frameViewProj, frameCamPos, frameTime, Settings);
+        s.Begin(frameViewProj, frameCamPos, frameTime, Settings, Veil);
     }
 
     public void Dispose()
@@ -298,6 +319,7 @@ public sealed class SceneRenderer : IDisposable
         labels.Sprites = null;
         if (ownFonts) fonts.Dispose();
         sky.Dispose();
+        immediateVeil.Dispose();
         lit.Dispose();
         glossy.Dispose();
         rippling.Dispose();

@@ -27,6 +27,7 @@ internal static class ShaderSources
         uniform vec3 uGroundColor;
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
+        uniform vec4 uVeil;
         flat out vec4 vColor;
         out float vFog;
         void main()
@@ -38,6 +39,8 @@ internal static class ShaderSources
             vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
             vec3 col = c.rgb * (ambient + uSunColor * ndl);
             vFog = smoothstep(uFogRange.x, uFogRange.y, length(uCamPos - w.xyz));
+            // veiled as the screen would have dimmed it, after it kept what it can hold
+            if (uVeil != vec4(0.0)) col = min(col, 1.0) * (1.0 - uVeil.a) + uVeil.rgb;
             vColor = vec4(col, c.a);
             gl_Position = uViewProj * w;
         }
@@ -91,6 +94,7 @@ internal static class ShaderSources
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
         uniform float uGloss;
+        uniform vec4 uVeil;
         out vec4 finalColor;
         void main()
         {
@@ -111,7 +115,7 @@ internal static class ShaderSources
             }
             float f = smoothstep(uFogRange.x, uFogRange.y, dist);
             col = mix(col, uFogColor, f);
-            finalColor = vec4(col, vColor.a);
+            finalColor = vec4(min(col, 1.0) * (1.0 - uVeil.a) + uVeil.rgb, vColor.a);
         }
         """;
 
@@ -139,6 +143,7 @@ internal static class ShaderSources
         uniform vec3 uGroundColor;
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
+        uniform vec4 uVeil;
         out vec4 vColor;
         const vec2 k1 = vec2(0.105, 0.061), k2 = vec2(-0.047, 0.128), k3 = vec2(0.21, -0.17);
         const vec2 k4 = vec2(0.31, 0.14), k5 = vec2(-0.17, 0.36);
@@ -167,7 +172,10 @@ internal static class ShaderSources
             float sunward = pow(max(dot(reflect(-v, n), uSunDir), 0.0), 8.0);
             float sparkle = smoothstep(0.9, 1.0, glint) * sunward;
             col += uGloss * (uSunColor * (pow(nh, 48.0) * 0.9 + sparkle) + uSkyColor * fres * 0.18);
-            vColor = vec4(mix(col, uFogColor, smoothstep(uFogRange.x, uFogRange.y, dist)), c.a);
+            col = mix(col, uFogColor, smoothstep(uFogRange.x, uFogRange.y, dist));
+            // veiled as the screen would have dimmed it, after it kept what it can hold
+            if (uVeil != vec4(0.0)) col = min(col, 1.0) * (1.0 - uVeil.a) + uVeil.rgb;
+            vColor = vec4(col, c.a);
             gl_Position = uViewProj * w;
         }
         """;
@@ -212,6 +220,7 @@ internal static class ShaderSources
         uniform vec3 uHorizon;
         uniform vec3 uZenith;
         uniform vec3 uSunColor;
+        uniform vec4 uVeil;
         out vec4 finalColor;
         void main()
         {
@@ -221,7 +230,7 @@ internal static class ShaderSources
             // below the horizon the sky is the horizon colour, as fogged land and sea are there
             float sun = dir.y > 0.0 ? max(dot(dir, uSunDir), 0.0) : 0.0;
             col += uSunColor * (pow(sun, 420.0) * 1.2 + pow(sun, 12.0) * 0.12);
-            finalColor = vec4(col, 1.0);
+            finalColor = vec4(min(col, 1.0) * (1.0 - uVeil.a) + uVeil.rgb, 1.0);
         }
         """;
 
@@ -233,10 +242,12 @@ internal static class ShaderSources
         #version 330
         uniform sampler2D uSky;
         uniform ivec2 uOrigin;
+        uniform vec4 uVeil;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texelFetch(uSky, ivec2(gl_FragCoord.xy) - uOrigin, 0);
+            vec4 c = texelFetch(uSky, ivec2(gl_FragCoord.xy) - uOrigin, 0);
+            finalColor = vec4(c.rgb * (1.0 - uVeil.a) + uVeil.rgb, c.a);
         }
         """;
 
@@ -281,6 +292,43 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// The immediate-mode batch's quads (particles, billboards, world texts) under a veil: texture
+    /// times colour, as the batch's own program draws them, then veiled for the blending in use
+    /// (uVeilMix: (1, 0) plain alpha, (0, 0) additive, (0, 1) premultiplied).
+    /// </summary>
+    public const string ImmediateVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 vUv;
+        out vec4 vColor;
+        void main()
+        {
+            vUv = vertexTexCoord;
+            vColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ImmediateVeilFragment = """
+        #version 330
+        in vec2 vUv;
+        in vec4 vColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 uVeil;
+        uniform vec2 uVeilMix;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, vUv) * colDiffuse * vColor;
+            finalColor = vec4(c.rgb * (1.0 - uVeil.a) + (uVeilMix.x + uVeilMix.y * c.a) * uVeil.rgb, c.a);
+        }
+        """;
+
+    /// <summary>
     /// Lays the static layer down, colour and depth, texel for pixel.
     /// </summary>
     public const string LayerFragment = """
@@ -288,13 +336,15 @@ internal static class ShaderSources
         uniform sampler2D uColor;
         uniform sampler2D uDepth;
         uniform int uHeight;
+        uniform vec4 uVeil;
         out vec4 finalColor;
         void main()
         {
             // the layer holds its rows upside down (see StaticLayer.FlipRows)
             ivec2 p = ivec2(int(gl_FragCoord.x), uHeight - 1 - int(gl_FragCoord.y));
             gl_FragDepth = texelFetch(uDepth, p, 0).r;
-            finalColor = texelFetch(uColor, p, 0);
+            vec4 c = texelFetch(uColor, p, 0);
+            finalColor = vec4(c.rgb * (1.0 - uVeil.a) + uVeil.rgb, c.a);
         }
         """;
 

@@ -11,7 +11,7 @@ namespace Islet.App.Render;
 internal sealed unsafe class SkyDrawer : IDisposable
 {
     private readonly Shader shader;
-    private readonly int invViewProj, camPos, sunDir, horizon, zenith, sunColor, corners, cornerCount;
+    private readonly int invViewProj, camPos, sunDir, horizon, zenith, sunColor, corners, cornerCount, veilAt;
     private readonly uint emptyVao;
 
     public SkyDrawer()
@@ -25,11 +25,15 @@ internal sealed unsafe class SkyDrawer : IDisposable
         sunColor = Raylib.GetShaderLocation(shader, "uSunColor");
         corners = Raylib.GetShaderLocation(shader, "uCorners");
         cornerCount = Raylib.GetShaderLocation(shader, "uCornerCount");
+        veilAt = Raylib.GetShaderLocation(shader, "uVeil");
         emptyVao = Rlgl.LoadVertexArray();
     }
 
-    /// <summary>Returns whether anything was drawn (false when no sky is in view).</summary>
-    public bool Draw(in Matrix4x4 viewProjection, Vector3 cameraPosition, RenderSettings s, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Returns whether anything was drawn (false when no sky is in view). The kept picture is of the
+    /// bare sky, veiled as it is laid down, so that a dimmer coming or going keeps it.
+    /// </summary>
+    public bool Draw(in Matrix4x4 viewProjection, Vector3 cameraPosition, RenderSettings s, int screenWidth, int screenHeight, in Veil veil = default)
     {
         Matrix4x4.Invert(viewProjection, out var inv);
         Span<Vector2> poly = stackalloc Vector2[8];
@@ -55,10 +59,10 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(emptyVao);
         Kept = keptValid;
-        if (keptValid) picture!.Draw(poly[..n]);
+        if (keptValid) picture!.Draw(poly[..n], veil);
         else
         {
-            Begin(inv, cameraPosition, s, poly[..n]);
+            Begin(inv, cameraPosition, s, poly[..n], veil);
             Rlgl.DrawVertexArray(0, 9);
         }
         Rlgl.DisableVertexArray();
@@ -79,7 +83,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
     private bool keptValid;
 
     /// <summary>The sky program with this view's values, over this polygon (clip space).</summary>
-    private void Begin(in Matrix4x4 inv, Vector3 cameraPosition, RenderSettings s, ReadOnlySpan<Vector2> polygon)
+    private void Begin(in Matrix4x4 inv, Vector3 cameraPosition, RenderSettings s, ReadOnlySpan<Vector2> polygon, in Veil veil)
     {
         int n = polygon.Length;
         Rlgl.EnableShader(shader.Id);
@@ -91,6 +95,8 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Set(sunColor, s.SunColor);
         fixed (Vector2* p = polygon) Rlgl.SetUniform(corners, p, (int)ShaderUniformDataType.Vec2, n);
         Rlgl.SetUniform(cornerCount, &n, (int)ShaderUniformDataType.Int, 1);
+        var v = veil.Uniform;
+        Rlgl.SetUniform(veilAt, &v, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     /// <summary>Draws the sky over the whole band round the polygon into the picture.</summary>
@@ -112,7 +118,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        Begin(inv, cameraPosition, s, rect);
+        Begin(inv, cameraPosition, s, rect, Veil.None);
         Rlgl.EnableVertexArray(emptyVao);
         Rlgl.DrawVertexArray(0, 9);
         Rlgl.DisableVertexArray();

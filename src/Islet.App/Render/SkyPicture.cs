@@ -12,7 +12,7 @@ namespace Islet.App.Render;
 internal sealed unsafe class SkyPicture : IDisposable
 {
     private readonly Shader lay;
-    private readonly int skyLoc, originLoc, cornersLoc, countLoc;
+    private readonly int skyLoc, originLoc, cornersLoc, countLoc, veilLoc;
     private uint fbo, texture;
     private int width, height;
 
@@ -26,6 +26,7 @@ internal sealed unsafe class SkyPicture : IDisposable
         originLoc = Raylib.GetShaderLocation(lay, "uOrigin");
         cornersLoc = Raylib.GetShaderLocation(lay, "uCorners");
         countLoc = Raylib.GetShaderLocation(lay, "uCornerCount");
+        veilLoc = Raylib.GetShaderLocation(lay, "uVeil");
     }
 
     /// <summary>
@@ -49,8 +50,8 @@ internal sealed unsafe class SkyPicture : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
-    /// <summary>Lays the picture over the sky's polygon (clip space), behind the depth test as the sky is.</summary>
-    public void Draw(ReadOnlySpan<Vector2> polygon)
+    /// <summary>Lays the picture over the sky's polygon (clip space), behind the depth test as the sky is, under the veil.</summary>
+    public void Draw(ReadOnlySpan<Vector2> polygon, in Veil veil)
     {
         int n = polygon.Length, unit0 = 0;
         Rlgl.EnableShader(lay.Id);
@@ -59,6 +60,8 @@ internal sealed unsafe class SkyPicture : IDisposable
         Rlgl.SetUniform(originLoc, origin, (int)ShaderUniformDataType.IVec2, 1);
         fixed (Vector2* p = polygon) Rlgl.SetUniform(cornersLoc, p, (int)ShaderUniformDataType.Vec2, n);
         Rlgl.SetUniform(countLoc, &n, (int)ShaderUniformDataType.Int, 1);
+        var v = veil.Uniform;
+        Rlgl.SetUniform(veilLoc, &v, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
         Rlgl.DrawVertexArray(0, 9);

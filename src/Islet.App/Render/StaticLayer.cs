@@ -26,7 +26,7 @@ internal sealed unsafe class StaticLayer : IDisposable
     public static readonly Matrix4x4 FlipRows = Matrix4x4.CreateScale(1f, -1f, 1f);
 
     private readonly Shader smooth, composite;
-    private readonly int colorLoc, depthLoc, sizeLoc, rectLoc, layColorLoc, layDepthLoc, layHeightLoc, layRectLoc;
+    private readonly int colorLoc, depthLoc, sizeLoc, rectLoc, layColorLoc, layDepthLoc, layHeightLoc, layRectLoc, layVeilLoc;
     private readonly uint emptyVao;
     // drawn into: the shared scratch colour and our depth; smoothed into: the kept colour; laid
     // down from: the kept colour and the same depth
@@ -48,6 +48,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         layDepthLoc = Raylib.GetShaderLocation(composite, "uDepth");
         layHeightLoc = Raylib.GetShaderLocation(composite, "uHeight");
         layRectLoc = Raylib.GetShaderLocation(composite, "uRect");
+        layVeilLoc = Raylib.GetShaderLocation(composite, "uVeil");
         emptyVao = Rlgl.LoadVertexArray();
     }
 
@@ -105,9 +106,10 @@ internal sealed unsafe class StaticLayer : IDisposable
 
     /// <summary>
     /// Lays the layer's colour and depth over the covered parts of a screen cleared to the layer's
-    /// colour (depth test on, cleared depth); returns the draws made.
+    /// colour (depth test on, cleared depth), under the veil (the layer itself is kept bare, so that a
+    /// dimmer coming or going keeps it); returns the draws made.
     /// </summary>
-    public int Draw()
+    public int Draw(in Veil veil)
     {
         if (Covered.Count == 0) return 0;
         Rlgl.EnableDepthTest();
@@ -119,6 +121,8 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.SetUniform(layColorLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(layDepthLoc, &unit1, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(layHeightLoc, &rows, (int)ShaderUniformDataType.Int, 1);
+        var v = veil.Uniform;
+        Rlgl.SetUniform(layVeilLoc, &v, (int)ShaderUniformDataType.Vec4, 1);
         BindPictures(shown);
         foreach (var p in Covered)
         {

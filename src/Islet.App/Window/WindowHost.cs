@@ -147,7 +147,8 @@ public static class WindowHost
             bool minimised = Raylib.IsWindowMinimized();
             if (!minimised)
             {
-                var horizon = ImmediateMode.ToColor(renderer.Settings.Horizon);
+                renderer.Veil = opts.SceneVeil?.Invoke() ?? Veil.None;
+                var horizon = renderer.ClearColor;
                 Rlgl.ClearColor(horizon.R, horizon.G, horizon.B, horizon.A);
                 GlExtras.ClearAll();
                 camera = host.Scene.MainCamera;

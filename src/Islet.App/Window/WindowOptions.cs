@@ -44,6 +44,11 @@ public sealed class WindowOptions
     public Func<float>? StepOverride;
     /// <summary>Draws the on-screen canvas over the 3D scene, in screen pixels.</summary>
     public Action? DrawOverlay;
+    /// <summary>
+    /// Before the 3D scene: the dimmer the overlay would lay over the whole screen, for the scene to
+    /// carry in its own colours instead (none without this).
+    /// </summary>
+    public Func<Veil>? SceneVeil;
     /// <summary>Draws the overlay issued in the last frame (for benchmarks).</summary>
     public Func<int>? OverlayDraws;
     /// <summary>Billboard pictures by sprite name, premultiplied alpha (the canvas's sprite cache).</summary>
