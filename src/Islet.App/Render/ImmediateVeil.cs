@@ -11,15 +11,17 @@ namespace Islet.App.Render;
 /// </summary>
 internal sealed unsafe class ImmediateVeil : IDisposable
 {
-    private readonly Shader shader;
-    private readonly int veilLoc, mixLoc;
-    private bool on;
+    private Shader shader;
+    private int veilLoc, mixLoc;
+    private bool on, loaded;
 
-    public ImmediateVeil()
+    // made at the first veil: a game that never dims the screen never pays for the program
+    private void Load()
     {
         shader = ShaderLoader.Load(ShaderSources.ImmediateVertex, ShaderSources.ImmediateVeilFragment, "immediate veil");
         veilLoc = Raylib.GetShaderLocation(shader, "uVeil");
         mixLoc = Raylib.GetShaderLocation(shader, "uVeilMix");
+        loaded = true;
     }
 
     /// <summary>From here on the batch draws under this veil (nothing changes for none); blending plain alpha.</summary>
@@ -27,6 +29,7 @@ internal sealed unsafe class ImmediateVeil : IDisposable
     {
         on = veil.IsOn;
         if (!on) return;
+        if (!loaded) Load();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
         var v = veil.Uniform;
@@ -66,5 +69,9 @@ internal sealed unsafe class ImmediateVeil : IDisposable
         on = false;
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        if (loaded) Raylib.UnloadShader(shader);
+        loaded = false;
+    }
 }
