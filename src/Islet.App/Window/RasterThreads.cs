@@ -4,13 +4,10 @@ namespace Islet.App.Window;
 
 /// <summary>
 /// Software OpenGL (Mesa's llvmpipe) rasterises on one thread per processor. Measured here, a
-/// frame's raster work spread over fifteen threads costs a quarter more CPU than over two to five,
-/// and a 720p window over four threads an eighth more than over two: every thread wakes and waits
-/// each frame, and works a colder cache. So before the window opens, unless the player has chosen a
-/// count, the driver is asked for as many threads as the frame the window opens at needs to be
-/// drawn in time (the whole screen's when it opens full screen). The driver reads the count once:
-/// a window made larger keeps it until the next start, which opens at the size it was left at.
-/// A graphics card's driver ignores it.
+/// frame's raster work spread over fifteen threads costs a quarter more CPU than over two to five:
+/// every thread wakes and waits each frame, and works a colder cache. So before the window opens,
+/// unless the player has chosen a count, the driver is asked for as many threads as the largest
+/// frame this screen can show needs to be drawn in time. A graphics card's driver ignores it.
 /// </summary>
 public static partial class RasterThreads
 {
@@ -18,8 +15,7 @@ public static partial class RasterThreads
     /// Pixels one raster thread draws in time at sixty frames a second on the largest island or a
     /// fresh start (the most sea on screen). A whole-screen 1080p pan held sixty over four threads
     /// on a busy machine and dropped a frame in a hundred over three; a 720p window costs less CPU
-    /// the fewer threads share it (a tenth less over three than over five, an eighth less over two
-    /// than over four).
+    /// the fewer threads share it (a tenth less over three than over five).
     /// </summary>
     public const int PixelsPerThread = 600_000;
 
@@ -36,24 +32,14 @@ public static partial class RasterThreads
     }
 
     /// <summary>
-    /// The frame the threads are counted for: the window's, or the screen's where the window opens
-    /// full screen or would not fit on it.
+    /// Sets the driver's thread count for the screen of the display given, where the player has
+    /// set none and the screen's size can be had (an X display); otherwise leaves it alone.
     /// </summary>
-    public static (int Width, int Height) Frame(int windowWidth, int windowHeight, int screenWidth, int screenHeight, bool fullscreen) =>
-        fullscreen || windowWidth > screenWidth || windowHeight > screenHeight || windowWidth <= 0 || windowHeight <= 0
-            ? (screenWidth, screenHeight)
-            : (windowWidth, windowHeight);
-
-    /// <summary>
-    /// Sets the driver's thread count for a window of this size opening on the display given, where
-    /// the player has set none and the screen's size can be had (an X display); otherwise leaves it alone.
-    /// </summary>
-    public static void Choose(string? display, int windowWidth, int windowHeight, bool fullscreen)
+    public static void Choose(string? display)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display)) return;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
-        if (ScreenSize(display) is not var (sw, sh)) return;
-        var (w, h) = Frame(windowWidth, windowHeight, sw, sh, fullscreen);
+        if (ScreenSize(display) is not var (w, h)) return;
         string count = For(w, h, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // the driver reads the C library's environment, which the runtime's own setter does not reach
         if (SetEnv(Variable, count, 0) == 0) Environment.SetEnvironmentVariable(Variable, count);

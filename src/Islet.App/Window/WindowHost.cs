@@ -26,7 +26,7 @@ public static class WindowHost
             opts.Err.WriteLine("islet: " + noWindow);
             return StartFault;
         }
-        RasterThreads.Choose(Environment.GetEnvironmentVariable("DISPLAY"), opts.Width, opts.Height, opts.Memory?.OpensFullscreen == true);
+        RasterThreads.Choose(Environment.GetEnvironmentVariable("DISPLAY"));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the loop itself idles while minimised; raylib's own wait there would not wake for a close request
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;

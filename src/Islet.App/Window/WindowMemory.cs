@@ -22,9 +22,6 @@ public sealed class WindowMemory(ISettingsStore store, int openedWidth, int open
     public (int Width, int Height)? OpeningSize =>
         stored is { } p ? (Math.Max(WindowPlacement.SmallestSide, p.Width), Math.Max(WindowPlacement.SmallestSide, p.Height)) : null;
 
-    /// <summary>Whether <see cref="Restore"/> puts the window full screen.</summary>
-    public bool OpensFullscreen => RestoreOnOpen && stored is { Fullscreen: true };
-
     /// <summary>Right after the window opened: move it back, fitted to the monitors there are now.</summary>
     public void Restore()
     {

@@ -19,14 +19,4 @@ public class RasterThreadsTests
     [InlineData(int.MaxValue, int.MaxValue, 8, 8)]
     public void TheCountFitsTheScreenAndTheMachine(int width, int height, int processors, int expected) =>
         Assert.Equal(expected, RasterThreads.For(width, height, processors));
-
-    [Theory]
-    // the window's own frame, unless it opens full screen or would not fit the screen
-    [InlineData(1280, 720, false, 1280, 720)]
-    [InlineData(1280, 720, true, 1920, 1080)]
-    [InlineData(2400, 720, false, 1920, 1080)]
-    [InlineData(1280, 1200, false, 1920, 1080)]
-    [InlineData(0, 720, false, 1920, 1080)]
-    public void ThreadsAreCountedForTheFrameTheWindowOpensAt(int width, int height, bool fullscreen, int expectedWidth, int expectedHeight) =>
-        Assert.Equal((expectedWidth, expectedHeight), RasterThreads.Frame(width, height, 1920, 1080, fullscreen));
 }
