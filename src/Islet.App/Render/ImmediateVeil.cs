@@ -11,17 +11,15 @@ namespace Islet.App.Render;
 /// </summary>
 internal sealed unsafe class ImmediateVeil : IDisposable
 {
-    private Shader shader;
-    private int veilLoc, mixLoc;
-    private bool on, loaded;
+    private readonly Shader shader;
+    private readonly int veilLoc, mixLoc;
+    private bool on;
 
-    // made at the first veil: a game that never dims the screen never pays for the program
-    private void Load()
+    public ImmediateVeil()
     {
         shader = ShaderLoader.Load(ShaderSources.ImmediateVertex, ShaderSources.ImmediateVeilFragment, "immediate veil");
         veilLoc = Raylib.GetShaderLocation(shader, "uVeil");
         mixLoc = Raylib.GetShaderLocation(shader, "uVeilMix");
-        loaded = true;
     }
 
     /// <summary>From here on the batch draws under this veil (nothing changes for none); blending plain alpha.</summary>
@@ -29,7 +27,6 @@ internal sealed unsafe class ImmediateVeil : IDisposable
     {
         on = veil.IsOn;
         if (!on) return;
-        if (!loaded) Load();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
         var v = veil.Uniform;
@@ -69,9 +66,5 @@ internal sealed unsafe class ImmediateVeil : IDisposable
         on = false;
     }
 
-    public void Dispose()
-    {
-        if (loaded) Raylib.UnloadShader(shader);
-        loaded = false;
-    }
+    public void Dispose() => Raylib.UnloadShader(shader);
 }
