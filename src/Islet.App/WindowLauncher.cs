@@ -59,6 +59,8 @@ public static class WindowLauncher
         opts.OverlayDraws = () => overlay.Draws;
         // ISLET_FLAT_DIMMER=1 lays a dimmer over the finished picture instead (to compare against)
         if (Environment.GetEnvironmentVariable("ISLET_FLAT_DIMMER") != "1") opts.SceneVeil = overlay.PlanVeil;
+        // ISLET_ALL_FACES=1 sends every face, also those no pixel shows (to compare against)
+        opts.AllFaces = Environment.GetEnvironmentVariable("ISLET_ALL_FACES") == "1";
         opts.Sprites = overlay.Sprite;
         opts.OnClosing = overlay.Close;
         adjust?.Invoke(opts);

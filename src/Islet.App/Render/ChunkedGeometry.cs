@@ -14,16 +14,18 @@ internal sealed class ChunkedGeometry : IDisposable
 {
     public const int MaxVertices = 65536;
 
-    private readonly bool sharedCorners, keepCopy;
+    private readonly bool sharedCorners, keepCopy, keepCorners;
 
     /// <summary>
     /// Without keepCopy, fill it between Begin and Upload with no other such geometry filled in
-    /// between (they share their scratch arrays).
+    /// between (they share their scratch arrays). With keepCorners it keeps its corners' positions
+    /// and its faces, all it needs to be drawn through a <see cref="FaceFilter"/>.
     /// </summary>
-    public ChunkedGeometry(bool sharedCorners, bool keepCopy = true)
+    public ChunkedGeometry(bool sharedCorners, bool keepCopy = true, bool keepCorners = false)
     {
         this.sharedCorners = sharedCorners;
         this.keepCopy = keepCopy;
+        this.keepCorners = keepCorners;
     }
 
     private sealed class Chunk
@@ -32,6 +34,11 @@ internal sealed class ChunkedGeometry : IDisposable
         public ushort[] Indices = [];
         public int VertexCount, IndexCount;
         public readonly LitBuffer Buffer = new();
+        /// <summary>Kept for filtering: the corners' positions and every face.</summary>
+        public Vector3[] Positions = [];
+        public ushort[] Faces = [];
+        /// <summary>The buffer holds only the faces a filter kept, not every face.</summary>
+        public bool Filtered;
     }
 
     /// <summary>The arrays geometry without a copy of its own is written into, one pair per chunk.</summary>
@@ -119,6 +126,8 @@ internal sealed class ChunkedGeometry : IDisposable
         {
             var c = chunks[i];
             c.Buffer.Upload(c.Vertices.AsSpan(0, c.VertexCount), c.Indices.AsSpan(0, c.IndexCount), exactFit: !keepCopy);
+            c.Filtered = false;
+            if (keepCorners) KeepCorners(c);
             if (keepCopy) continue;
             Scratch.Keep(i, c);
             c.Vertices = [];
@@ -130,11 +139,52 @@ internal sealed class ChunkedGeometry : IDisposable
     internal (ReadOnlyMemory<LitVertex> Vertices, ReadOnlyMemory<ushort> Indices) Contents(int chunk) =>
         (chunks[chunk].Vertices.AsMemory(0, chunks[chunk].VertexCount), chunks[chunk].Indices.AsMemory(0, chunks[chunk].IndexCount));
 
+    private static void KeepCorners(Chunk c)
+    {
+        if (c.Positions.Length != c.VertexCount) c.Positions = new Vector3[c.VertexCount];
+        for (int v = 0; v < c.VertexCount; v++) c.Positions[v] = c.Vertices[v].Position;
+        c.Faces = c.Indices.AsSpan(0, c.IndexCount).ToArray();
+    }
+
     /// <summary>Draws every chunk; returns the number of draws.</summary>
     public int Draw()
     {
-        for (int i = 0; i < used; i++) chunks[i].Buffer.Draw();
+        for (int i = 0; i < used; i++)
+        {
+            var c = chunks[i];
+            if (c.Filtered)
+            {
+                c.Buffer.UploadIndices(c.Faces);
+                c.Filtered = false;
+            }
+            c.Buffer.Draw();
+        }
         return used;
+    }
+
+    /// <summary>
+    /// Draws, of a geometry that keeps its corners, only the faces the filter keeps (its view set
+    /// to this geometry's frame); kept is scratch room. Returns the draws made and counts the
+    /// faces sent in trianglesDrawn.
+    /// </summary>
+    public int DrawFiltered(FaceFilter filter, ref ushort[] kept, out int trianglesDrawn)
+    {
+        if (!keepCorners) throw new InvalidOperationException("only geometry that keeps its corners can be filtered");
+        int draws = 0;
+        trianglesDrawn = 0;
+        for (int i = 0; i < used; i++)
+        {
+            var c = chunks[i];
+            if (kept.Length < c.Faces.Length) kept = new ushort[c.Faces.Length];
+            int n = filter.Filter(c.Positions, c.Faces, kept, 0);
+            if (n == 0) continue;
+            c.Buffer.UploadIndices(kept.AsSpan(0, n));
+            c.Filtered = true;
+            c.Buffer.Draw();
+            draws++;
+            trianglesDrawn += n / 3;
+        }
+        return draws;
     }
 
     /// <summary>Draws a run of indices of a geometry that fits one chunk.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Islet.App.Render;
 
@@ -35,11 +36,47 @@ internal sealed class FaceFilter
         Offered = Kept = 0;
     }
 
+    /// <summary>Another frame for the corners handed in next (their own to clip), on the same screen.</summary>
+    public void Through(in Matrix4x4 toClip) => viewProj = toClip;
+
     /// <summary>
     /// Writes the indices of the faces worth drawing (numbered from baseVertex) to kept; returns
     /// how many it wrote. Front faces are the ones clockwise on screen (see <see cref="GlMatrices"/>).
     /// </summary>
     public int Filter(ReadOnlySpan<LitVertex> vertices, ReadOnlySpan<ushort> indices, Span<ushort> kept, int baseVertex)
+    {
+        Project(vertices);
+        return Keep(indices, kept, baseVertex);
+    }
+
+    /// <summary>The same, for corners given by their positions alone.</summary>
+    public int Filter(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices, Span<ushort> kept, int baseVertex)
+    {
+        Project(MemoryMarshal.Cast<Vector3, Corner>(positions));
+        return Keep(indices, kept, baseVertex);
+    }
+
+    private interface IHasPosition
+    {
+        Vector3 Position { get; }
+    }
+
+    private readonly struct Corner : IHasPosition
+    {
+        private readonly Vector3 position;
+        public Vector3 Position => position;
+    }
+
+    private readonly struct Vertex : IHasPosition
+    {
+        private readonly LitVertex v;
+        public Vector3 Position => v.Position;
+    }
+
+    private void Project(ReadOnlySpan<LitVertex> vertices) => Project(MemoryMarshal.Cast<LitVertex, Vertex>(vertices));
+
+    // generic over the corner's layout so that each gets its own compiled loop
+    private void Project<T>(ReadOnlySpan<T> vertices) where T : struct, IHasPosition
     {
         int nv = vertices.Length;
         if (screen.Length < nv) screen = new Vector2[Math.Max(nv, screen.Length * 2)];
@@ -64,6 +101,11 @@ internal sealed class FaceFilter
             float r = 1f / w;
             s[v] = new Vector2(((Vector3.Dot(p, cx) + ox) * r + 1f) * hw, ((Vector3.Dot(p, cy) + oy) * r + 1f) * hh);
         }
+    }
+
+    private int Keep(ReadOnlySpan<ushort> indices, Span<ushort> kept, int baseVertex)
+    {
+        var s = screen;
         int n = 0, faces = indices.Length / 3;
         for (int k = 0; k + 2 < indices.Length; k += 3)
         {

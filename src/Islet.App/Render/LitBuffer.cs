@@ -42,6 +42,17 @@ public sealed unsafe class LitBuffer : IDisposable
         Rlgl.DisableVertexBuffer();
     }
 
+    /// <summary>New indices for the same vertices, no more than the buffer was made for.</summary>
+    public void UploadIndices(ReadOnlySpan<ushort> indices)
+    {
+        if (!indexed || vao == 0 || indices.Length > indexCapacity) throw new InvalidOperationException("indices past the buffer's room");
+        IndexCount = indices.Length;
+        if (IndexCount == 0) return;
+        Rlgl.EnableVertexArray(vao);
+        fixed (ushort* q = indices) Rlgl.UpdateVertexBufferElements(ebo, q, IndexCount * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
+    }
+
     private void Create(int vertices, int indices)
     {
         Release();

@@ -241,7 +241,7 @@ public sealed class SceneRenderer : IDisposable
                 // depth comes out as it would on the screen
                 lit.Begin(frameViewProj * StaticLayer.FlipRows, frameCamPos, frameTime, Settings);
                 Rlgl.SetCullFace(CullBack);
-                DrawBatches();
+                DrawBatches(filtered: false);
                 Rlgl.SetCullFace(CullFront);
                 layerValid = layer.End();
                 // from its depth where that is cheap to read; else from the boxes, two pixels more
@@ -263,12 +263,13 @@ public sealed class SceneRenderer : IDisposable
             current = null;
             Use(lit);
         }
-        else DrawBatches();
+        else DrawBatches(filtered: DropUnseenFaces);
     }
 
-    private void DrawBatches()
+    private void DrawBatches(bool filtered)
     {
-        statics.Draw(lit, view);
+        if (filtered) staticFaces.Begin(frameViewProj, frameWidth, frameHeight);
+        statics.Draw(lit, view, filtered ? staticFaces : null, frameViewProj);
         stats.Culled += statics.CulledCount;
         stats.StaticBatches += statics.DrawCount;
         stats.DrawCalls += statics.DrawCount;
@@ -276,6 +277,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private int staticTriangles;
+    private readonly FaceFilter staticFaces = new();
 
     private readonly record struct LightKey(Vector3 Sun, Vector3 SunColor, Vector3 Sky, Vector3 Ground, Vector4 Horizon, float FogStart, float FogEnd)
     {

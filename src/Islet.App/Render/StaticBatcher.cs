@@ -17,7 +17,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         public SceneObject? Root;
         public readonly List<MeshRenderer> Members = new();
-        public readonly ChunkedGeometry Geometry = new(sharedCorners: true, keepCopy: false);
+        public readonly ChunkedGeometry Geometry = new(sharedCorners: true, keepCopy: false, keepCorners: true);
         /// <summary>Around the members, in the root's frame.</summary>
         public Bounds Bounds = Bounds.Empty;
         public bool Dirty;
@@ -78,7 +78,12 @@ internal sealed class StaticBatcher : IDisposable
         Stamp = (rebuildsEver, roots);
     }
 
-    public void Draw(LitShader shader, in ViewCull view)
+    /// <summary>
+    /// Draws the batches in view. Through a filter (begun on this frame's view and screen) only
+    /// the faces that can colour a pixel are sent: the same picture, for the frames the camera
+    /// moves and the whole island is drawn afresh.
+    /// </summary>
+    public void Draw(LitShader shader, in ViewCull view, FaceFilter? filter = null, in Matrix4x4 viewProj = default)
     {
         DrawCount = 0;
         TrianglesDrawn = 0;
@@ -93,10 +98,19 @@ internal sealed class StaticBatcher : IDisposable
                 continue;
             }
             shader.SetDraw(model, Vector4.One, 0f, 0f);
+            if (filter != null)
+            {
+                filter.Through(model * viewProj);
+                DrawCount += b.Geometry.DrawFiltered(filter, ref kept, out int sent);
+                TrianglesDrawn += sent;
+                continue;
+            }
             DrawCount += b.Geometry.Draw();
             TrianglesDrawn += b.Geometry.TriangleCount;
         }
     }
+
+    private ushort[] kept = [];
 
     /// <summary>Marks the cells of the screen that the batches <see cref="Draw"/> would draw can cover.</summary>
     public void Cover(in ViewCull view, in Matrix4x4 viewProj, CoverageGrid grid, int width, int height, float widen)

@@ -57,7 +57,7 @@ public static class WindowHost
                 host.Scene.Services.Set<IAudio>(audio);
             }
             opts.OnOpened?.Invoke();
-            renderer = new SceneRenderer(opts.Render, opts.Fonts?.Invoke()) { Sprites = opts.Sprites, CacheStatics = !opts.Msaa, DropUnseenFaces = !opts.Msaa };
+            renderer = new SceneRenderer(opts.Render, opts.Fonts?.Invoke()) { Sprites = opts.Sprites, CacheStatics = !opts.Msaa, DropUnseenFaces = !opts.Msaa && !opts.AllFaces };
             return Loop(host, opts, renderer, signals, icon);
         }
         finally

@@ -13,6 +13,8 @@ public sealed class WindowOptions
     /// demo scene from about 11 ms to about 17.5 ms a frame, past the 60 fps budget.
     /// </summary>
     public bool Msaa;
+    /// <summary>Send the GL driver every face, also those that cannot colour a pixel (to compare against).</summary>
+    public bool AllFaces;
 
     /// <summary>With a path: draw <see cref="Frames"/> frames, save the last as PNG, close.</summary>
     public string? ScreenshotPath;
