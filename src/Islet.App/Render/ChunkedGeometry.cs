@@ -34,7 +34,7 @@ internal sealed class ChunkedGeometry : IDisposable
         public ushort[] Indices = [];
         public int VertexCount, IndexCount;
         public readonly LitBuffer Buffer = new();
-        /// <summary>Kept for filtering: the corners' positions and every face.</summary>
+        /// <summary>Kept for filtering: the corners' positions and every face (VertexCount and IndexCount of them).</summary>
         public Vector3[] Positions = [];
         public ushort[] Faces = [];
         /// <summary>The buffer holds only the faces a filter kept, not every face.</summary>
@@ -139,11 +139,14 @@ internal sealed class ChunkedGeometry : IDisposable
     internal (ReadOnlyMemory<LitVertex> Vertices, ReadOnlyMemory<ushort> Indices) Contents(int chunk) =>
         (chunks[chunk].Vertices.AsMemory(0, chunks[chunk].VertexCount), chunks[chunk].Indices.AsMemory(0, chunks[chunk].IndexCount));
 
+    // the size it needs, so as to hold no more than the geometry; made again as it is (a building
+    // settling into place remakes its batch for a few frames), the arrays are reused
     private static void KeepCorners(Chunk c)
     {
         if (c.Positions.Length != c.VertexCount) c.Positions = new Vector3[c.VertexCount];
+        if (c.Faces.Length != c.IndexCount) c.Faces = new ushort[c.IndexCount];
         for (int v = 0; v < c.VertexCount; v++) c.Positions[v] = c.Vertices[v].Position;
-        c.Faces = c.Indices.AsSpan(0, c.IndexCount).ToArray();
+        c.Indices.AsSpan(0, c.IndexCount).CopyTo(c.Faces);
     }
 
     /// <summary>Draws every chunk; returns the number of draws.</summary>
@@ -154,7 +157,7 @@ internal sealed class ChunkedGeometry : IDisposable
             var c = chunks[i];
             if (c.Filtered)
             {
-                c.Buffer.UploadIndices(c.Faces);
+                c.Buffer.UploadIndices(c.Faces.AsSpan(0, c.IndexCount));
                 c.Filtered = false;
             }
             c.Buffer.Draw();
@@ -175,8 +178,8 @@ internal sealed class ChunkedGeometry : IDisposable
         for (int i = 0; i < used; i++)
         {
             var c = chunks[i];
-            if (kept.Length < c.Faces.Length) kept = new ushort[c.Faces.Length];
-            int n = filter.Filter(c.Positions, c.Faces, kept, 0);
+            if (kept.Length < c.IndexCount) kept = new ushort[c.IndexCount];
+            int n = filter.Filter(c.Positions.AsSpan(0, c.VertexCount), c.Faces.AsSpan(0, c.IndexCount), kept, 0);
             if (n == 0) continue;
             c.Buffer.UploadIndices(kept.AsSpan(0, n));
             c.Filtered = true;
