@@ -4,15 +4,17 @@ using SkiaSharp;
 namespace Islet.App.Tests;
 
 /// <summary>
-/// While the camera moves, the island is drawn afresh every frame, and only the faces that can
-/// colour a pixel are sent to the GL driver: the window must show what sending every face
-/// (ISLET_ALL_FACES=1) shows, to the pixel.
+/// Only the faces that can colour a pixel are sent to the GL driver: as the island's kept picture
+/// is made, and on every frame while the camera moves and it is drawn afresh. The window must show
+/// what sending every face (ISLET_ALL_FACES=1) shows, to the pixel.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class UnseenFacesTests(VirtualDisplay display)
 {
-    // each frame is one in mid-move, when the island is drawn afresh
+    // each frame but the first is one in mid-move, when the island is drawn afresh
     [Theory]
+    // still: the island's kept picture, drawn upside down, as the screen's rows are stored
+    [InlineData("wait 1\n", 60)]
     // mid-drag at the default distance: the buildings' small faces mostly hold no pixel centre
     [InlineData("wait 1\ndrag 400 400 880 300 1\n", 90)]
     // zoomed in, mid-drag: most faces are large and some reach past the screen's edges

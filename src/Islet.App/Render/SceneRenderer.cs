@@ -238,10 +238,11 @@ public sealed class SceneRenderer : IDisposable
             if (layer.Begin(w, h, ImmediateMode.ToColor(Settings.Horizon)))
             {
                 // drawn upside down, as the screen's rows are stored, so that every pixel and
-                // depth comes out as it would on the screen
+                // depth comes out as it would on the screen (and the faces that hold a pixel
+                // centre there are those that hold one on the screen: the filter works on the screen's view)
                 lit.Begin(frameViewProj * StaticLayer.FlipRows, frameCamPos, frameTime, Settings);
                 Rlgl.SetCullFace(CullBack);
-                DrawBatches(filtered: false);
+                DrawBatches(filtered: DropUnseenFaces);
                 Rlgl.SetCullFace(CullFront);
                 layerValid = layer.End();
                 // from its depth where that is cheap to read; else from the boxes, two pixels more
