@@ -121,4 +121,61 @@ public class FaceFilterTests
         int n = f.Filter(v, idx, new ushort[idx.Length], 0);
         Assert.Equal(some == 1, n > 0);
     }
+
+    /// <summary>
+    /// Eight faces at a time must keep exactly the faces one at a time keeps: faces of every size,
+    /// on and off screen, edges within a hair of a pixel centre, corners behind the eye, and counts
+    /// that leave a remainder.
+    /// </summary>
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(61, false)]
+    [InlineData(4000, false)]
+    [InlineData(4000, true)]
+    public void Eight_faces_at_a_time_keep_the_same_faces_as_one_at_a_time(int faces, bool perspective)
+    {
+        var rng = new Random(faces);
+        var corners = new Vector3[faces + 40];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            // in pixels: near a centre, give or take a little more than the margin
+            float Near(int size) => rng.Next(-2, size + 2) + 0.5f + (rng.NextSingle() - 0.5f) * 0.1f;
+            corners[i] = perspective
+                ? new Vector3(rng.NextSingle() * 40 - 20, rng.NextSingle() * 30 - 15, rng.NextSingle() * 30 - 8)
+                : new Vector3(Near(W), Near(H), 0.5f);
+        }
+        var idx = new ushort[faces * 3];
+        for (int k = 0; k < idx.Length; k++) idx[k] = (ushort)rng.Next(corners.Length);
+        // small faces too: a corner and two others close by
+        for (int k = 0; k + 2 < idx.Length / 2; k += 3)
+        {
+            float size = perspective ? 0.05f : 1.5f;
+            corners[idx[k + 1]] = corners[idx[k]] + new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 0f) * size;
+            corners[idx[k + 2]] = corners[idx[k]] + new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 0f) * size;
+        }
+        // seen from z = 10: corners further out than that lie behind the eye
+        var view = perspective
+            ? Matrix4x4.CreateLookAt(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(0.9f, W / (float)H, 0.1f, 100f)
+            : PixelsToClip;
+        ushort[] Kept(bool wide)
+        {
+            bool was = FaceFilter.Wide;
+            FaceFilter.Wide = wide;
+            try
+            {
+                var f = new FaceFilter();
+                f.Begin(view, W, H);
+                var kept = new ushort[idx.Length];
+                int n = f.Filter(corners, idx, kept, baseVertex: 7);
+                return kept[..n];
+            }
+            finally
+            {
+                FaceFilter.Wide = was;
+            }
+        }
+        var one = Kept(wide: false);
+        if (faces > 8) Assert.InRange(one.Length, 3, idx.Length - 3);
+        Assert.Equal(one, Kept(wide: System.Runtime.Intrinsics.X86.Avx2.IsSupported));
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Islet.App.Render;
 
@@ -103,11 +105,15 @@ internal sealed class FaceFilter
         }
     }
 
+    /// <summary>Eight faces at a time where the processor can (the same faces as one at a time).</summary>
+    internal static bool Wide { get; set; } = Avx2.IsSupported;
+
     private int Keep(ReadOnlySpan<ushort> indices, Span<ushort> kept, int baseVertex)
     {
         var s = screen;
-        int n = 0, faces = indices.Length / 3;
-        for (int k = 0; k + 2 < indices.Length; k += 3)
+        int n = 0, faces = indices.Length / 3, k = 0;
+        if (Wide && faces >= 8) (n, k) = KeepWide(indices, kept, baseVertex);
+        for (; k + 2 < indices.Length; k += 3)
         {
             int i0 = indices[k], i1 = indices[k + 1], i2 = indices[k + 2];
             // written either way, kept by moving on: which faces stay is a coin toss to the
@@ -120,6 +126,68 @@ internal sealed class FaceFilter
         Offered += faces;
         Kept += n / 3;
         return n;
+    }
+
+    /// <summary>
+    /// <see cref="Draws"/> for eight faces at a time, step for step the same arithmetic; returns the
+    /// indices written and the first index it left for the faces after.
+    /// </summary>
+    private unsafe (int Written, int Next) KeepWide(ReadOnlySpan<ushort> indices, Span<ushort> kept, int baseVertex)
+    {
+        int faces = indices.Length / 3, n = 0, f = 0;
+        var half = Vector256.Create(0.5f);
+        var margin = Vector256.Create(Margin);
+        var zero = Vector256<float>.Zero;
+        var lastX = Vector256.Create((float)(width - 1));
+        var lastY = Vector256.Create((float)(height - 1));
+        var turn = Vector256.Create(1e-3f);
+        int* corner = stackalloc int[24];
+        fixed (Vector2* sp = screen)
+        fixed (ushort* ip = indices)
+        fixed (ushort* kp = kept)
+        {
+            float* xs = (float*)sp, ys = xs + 1;
+            for (; f + 8 <= faces; f += 8)
+            {
+                ushort* q = ip + f * 3;
+                // each corner's x among the screen's floats (x, y pairs), for the gathers
+                for (int j = 0; j < 8; j++)
+                {
+                    corner[j] = q[3 * j] * 2;
+                    corner[8 + j] = q[3 * j + 1] * 2;
+                    corner[16 + j] = q[3 * j + 2] * 2;
+                }
+                var ia = Avx.LoadVector256(corner);
+                var ib = Avx.LoadVector256(corner + 8);
+                var ic = Avx.LoadVector256(corner + 16);
+                var ax = Avx2.GatherVector256(xs, ia, 4);
+                var ay = Avx2.GatherVector256(ys, ia, 4);
+                var bx = Avx2.GatherVector256(xs, ib, 4);
+                var by = Avx2.GatherVector256(ys, ib, 4);
+                var cx = Avx2.GatherVector256(xs, ic, 4);
+                var cy = Avx2.GatherVector256(ys, ic, 4);
+                var area = (bx - ax) * (cy - ay) - (cx - ax) * (by - ay);
+                var facing = Avx.CompareNotGreaterThan(area, turn);
+                var minX = Avx.Min(ax, Avx.Min(bx, cx));
+                var maxX = Avx.Max(ax, Avx.Max(bx, cx));
+                var minY = Avx.Min(ay, Avx.Min(by, cy));
+                var maxY = Avx.Max(ay, Avx.Max(by, cy));
+                var holdsX = Avx.CompareLessThanOrEqual(
+                    Avx.Max(Avx.Ceiling(minX - half - margin), zero), Avx.Min(Avx.Floor(maxX - half + margin), lastX));
+                var holdsY = Avx.CompareLessThanOrEqual(
+                    Avx.Max(Avx.Ceiling(minY - half - margin), zero), Avx.Min(Avx.Floor(maxY - half + margin), lastY));
+                var keep = Avx.Or(Avx.And(Avx.And(facing, holdsX), holdsY), Avx.CompareUnordered(area, area));
+                int mask = Avx.MoveMask(keep);
+                for (int j = 0; j < 8; j++)
+                {
+                    kp[n] = (ushort)(q[3 * j] + baseVertex);
+                    kp[n + 1] = (ushort)(q[3 * j + 1] + baseVertex);
+                    kp[n + 2] = (ushort)(q[3 * j + 2] + baseVertex);
+                    n += (mask >> j & 1) * 3;
+                }
+            }
+        }
+        return (n, f * 3);
     }
 
     /// <summary>
