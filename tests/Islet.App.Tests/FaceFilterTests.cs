@@ -22,7 +22,9 @@ public class FaceFilterTests
     // small, but over the centre (5.5, 5.5)
     [InlineData(5.3f, 5.3f, 5.4f, 5.9f, 5.9f, 5.4f, true)]
     // an edge just short of a centre: the rasteriser's snapping may still reach it
-    [InlineData(5.2f, 5.2f, 5.2f, 5.49f, 5.49f, 5.2f, true)]
+    [InlineData(5.2f, 5.2f, 5.2f, 5.79f, 5.79f, 5.2f, true)]
+    // bounds that reach a centre, a face that stays a fifth of a pixel short of it
+    [InlineData(5.2f, 5.2f, 5.2f, 5.49f, 5.49f, 5.2f, false)]
     // wholly off screen, left and above
     [InlineData(-20, 10, -20, 30, -5, 10, false)]
     [InlineData(10, 60, 10, 80, 30, 60, false)]

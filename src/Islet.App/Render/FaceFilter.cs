@@ -172,11 +172,19 @@ internal sealed class FaceFilter
                 var maxX = Avx.Max(ax, Avx.Max(bx, cx));
                 var minY = Avx.Min(ay, Avx.Min(by, cy));
                 var maxY = Avx.Max(ay, Avx.Max(by, cy));
-                var holdsX = Avx.CompareLessThanOrEqual(
-                    Avx.Max(Avx.Ceiling(minX - half - margin), zero), Avx.Min(Avx.Floor(maxX - half + margin), lastX));
-                var holdsY = Avx.CompareLessThanOrEqual(
-                    Avx.Max(Avx.Ceiling(minY - half - margin), zero), Avx.Min(Avx.Floor(maxY - half + margin), lastY));
-                var keep = Avx.Or(Avx.And(Avx.And(facing, holdsX), holdsY), Avx.CompareUnordered(area, area));
+                var firstX = Avx.Max(Avx.Ceiling(minX - half - margin), zero);
+                var endX = Avx.Min(Avx.Floor(maxX - half + margin), lastX);
+                var firstY = Avx.Max(Avx.Ceiling(minY - half - margin), zero);
+                var endY = Avx.Min(Avx.Floor(maxY - half + margin), lastY);
+                var holds = Avx.And(Avx.CompareLessThanOrEqual(firstX, endX), Avx.CompareLessThanOrEqual(firstY, endY));
+                var single = Avx.And(Avx.And(Avx.CompareEqual(firstX, endX), Avx.CompareEqual(firstY, endY)), Avx.CompareLessThan(area, -turn));
+                var px = firstX + half;
+                var py = firstY + half;
+                var inside = Avx.And(Avx.And(
+                    Within(ax, ay, bx, by, px, py, margin),
+                    Within(bx, by, cx, cy, px, py, margin)),
+                    Within(cx, cy, ax, ay, px, py, margin));
+                var keep = Avx.Or(Avx.And(Avx.And(facing, holds), Avx.Or(Avx.AndNot(single, holds), inside)), Avx.CompareUnordered(area, area));
                 int mask = Avx.MoveMask(keep);
                 for (int j = 0; j < 8; j++)
                 {
@@ -190,9 +198,21 @@ internal sealed class FaceFilter
         return (n, f * 3);
     }
 
+    // the point on the inner side of the edge a-b, or within the margin past it (clockwise faces)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Within(Vector256<float> ax, Vector256<float> ay, Vector256<float> bx, Vector256<float> by,
+        Vector256<float> px, Vector256<float> py, Vector256<float> margin)
+    {
+        var ex = bx - ax;
+        var ey = by - ay;
+        var side = ex * (py - ay) - ey * (px - ax);
+        return Avx.CompareLessThanOrEqual(side, margin * (Vector256.Abs(ex) + Vector256.Abs(ey)));
+    }
+
     /// <summary>
     /// Whether a face with these window positions (pixels, y up) may colour a pixel of a screen
-    /// this size: it faces the eye and its bounds hold a pixel centre on screen.
+    /// this size: it faces the eye and its bounds hold a pixel centre on screen, and where they
+    /// hold only one, the face holds it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Draws(Vector2 a, Vector2 b, Vector2 c, int width, int height)
@@ -205,16 +225,25 @@ internal sealed class FaceFilter
         // the processor's own min and max (what they make of NaN does not matter: see the end)
         float minX = float.MinNative(a.X, float.MinNative(b.X, c.X)), maxX = float.MaxNative(a.X, float.MaxNative(b.X, c.X));
         float minY = float.MinNative(a.Y, float.MinNative(b.Y, c.Y)), maxY = float.MaxNative(a.Y, float.MaxNative(b.Y, c.Y));
+        // the pixel centres (i + 0.5, 0 <= i < size) within the bounds, give or take the margin
+        float firstX = float.MaxNative(MathF.Ceiling(minX - 0.5f - Margin), 0f), endX = float.MinNative(MathF.Floor(maxX - 0.5f + Margin), width - 1);
+        float firstY = float.MaxNative(MathF.Ceiling(minY - 0.5f - Margin), 0f), endY = float.MinNative(MathF.Floor(maxY - 0.5f + Margin), height - 1);
+        bool holds = (firstX <= endX) & (firstY <= endY);
+        // a face whose bounds hold one centre (most faces smaller than a pixel): it must hold that
+        // one itself, give or take the margin; a sliver on edge keeps its bounds' answer
+        bool single = (firstX == endX) & (firstY == endY) & (area < -1e-3f);
+        var p = new Vector2(firstX + 0.5f, firstY + 0.5f);
+        bool inside = Within(a, b, p) & Within(b, c, p) & Within(c, a, p);
         // & and |, not && and ||: no branches to guess
-        return facing & HoldsCentre(minX, maxX, width) & HoldsCentre(minY, maxY, height) | float.IsNaN(area);
+        return facing & holds & (!single | inside) | float.IsNaN(area);
     }
 
-    // is there a pixel centre (i + 0.5, 0 <= i < size) within [lo, hi], give or take the margin?
+    // the point on the inner side of the edge a-b, or within the margin past it (clockwise faces)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool HoldsCentre(float lo, float hi, int size)
+    private static bool Within(Vector2 a, Vector2 b, Vector2 p)
     {
-        float first = float.MaxNative(MathF.Ceiling(lo - 0.5f - Margin), 0f);
-        float last = float.MinNative(MathF.Floor(hi - 0.5f + Margin), size - 1);
-        return first <= last;
+        float ex = b.X - a.X, ey = b.Y - a.Y;
+        float side = ex * (p.Y - a.Y) - ey * (p.X - a.X);
+        return side <= Margin * (MathF.Abs(ex) + MathF.Abs(ey));
     }
 }
