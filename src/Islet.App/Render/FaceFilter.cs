@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
@@ -22,7 +21,7 @@ internal sealed class FaceFilter
     public const float Margin = 1f / 32f;
 
     private Vector2[] screen = new Vector2[256];
-    private Matrix4x4 viewProj;
+    private Matrix4x4 frame, viewProj;
     private int width, height;
 
     /// <summary>Faces handed in since Begin, and those kept.</summary>
@@ -32,14 +31,14 @@ internal sealed class FaceFilter
     /// <summary>The view (world to clip, row vectors) and the screen in pixels for this frame.</summary>
     public void Begin(in Matrix4x4 worldToClip, int screenWidth, int screenHeight)
     {
-        viewProj = worldToClip;
+        frame = viewProj = worldToClip;
         width = screenWidth;
         height = screenHeight;
         Offered = Kept = 0;
     }
 
-    /// <summary>Another frame for the corners handed in next (their own to clip), on the same screen.</summary>
-    public void Through(in Matrix4x4 toClip) => viewProj = toClip;
+    /// <summary>Corners handed in next are in a frame of their own: this one (their own to world), placed in the view Begin was given.</summary>
+    public void Through(in Matrix4x4 toWorld) => viewProj = toWorld * frame;
 
     /// <summary>
     /// Writes the indices of the faces worth drawing (numbered from baseVertex) to kept; returns
@@ -47,38 +46,34 @@ internal sealed class FaceFilter
     /// </summary>
     public int Filter(ReadOnlySpan<LitVertex> vertices, ReadOnlySpan<ushort> indices, Span<ushort> kept, int baseVertex)
     {
-        Project(vertices);
+        Project<LitVertex, FromVertex>(vertices);
         return Keep(indices, kept, baseVertex);
     }
 
     /// <summary>The same, for corners given by their positions alone.</summary>
     public int Filter(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices, Span<ushort> kept, int baseVertex)
     {
-        Project(MemoryMarshal.Cast<Vector3, Corner>(positions));
+        Project<Vector3, FromPosition>(positions);
         return Keep(indices, kept, baseVertex);
     }
 
-    private interface IHasPosition
+    // where a corner's position lies in what is handed in: a type each, so that each gets its own compiled loop
+    private interface ICornerPosition<T>
     {
-        Vector3 Position { get; }
+        static abstract Vector3 Of(in T corner);
     }
 
-    private readonly struct Corner : IHasPosition
+    private readonly struct FromPosition : ICornerPosition<Vector3>
     {
-        private readonly Vector3 position;
-        public Vector3 Position => position;
+        public static Vector3 Of(in Vector3 corner) => corner;
     }
 
-    private readonly struct Vertex : IHasPosition
+    private readonly struct FromVertex : ICornerPosition<LitVertex>
     {
-        private readonly LitVertex v;
-        public Vector3 Position => v.Position;
+        public static Vector3 Of(in LitVertex corner) => corner.Position;
     }
 
-    private void Project(ReadOnlySpan<LitVertex> vertices) => Project(MemoryMarshal.Cast<LitVertex, Vertex>(vertices));
-
-    // generic over the corner's layout so that each gets its own compiled loop
-    private void Project<T>(ReadOnlySpan<T> vertices) where T : struct, IHasPosition
+    private void Project<T, TPosition>(ReadOnlySpan<T> vertices) where TPosition : struct, ICornerPosition<T>
     {
         int nv = vertices.Length;
         if (screen.Length < nv) screen = new Vector2[Math.Max(nv, screen.Length * 2)];
@@ -92,7 +87,7 @@ internal sealed class FaceFilter
         float ox = m.M41, oy = m.M42, ow = m.M44;
         for (int v = 0; v < nv; v++)
         {
-            var p = vertices[v].Position;
+            var p = TPosition.Of(vertices[v]);
             float w = Vector3.Dot(p, cw) + ow;
             // behind (or at) the eye the corner has no place on screen: mark it so its faces stay
             if (w <= 1e-6f)

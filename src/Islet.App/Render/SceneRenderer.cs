@@ -270,7 +270,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawBatches(bool filtered)
     {
         if (filtered) staticFaces.Begin(frameViewProj, frameWidth, frameHeight);
-        statics.Draw(lit, view, filtered ? staticFaces : null, frameViewProj);
+        statics.Draw(lit, view, filtered ? staticFaces : null);
         stats.Culled += statics.CulledCount;
         stats.StaticBatches += statics.DrawCount;
         stats.DrawCalls += statics.DrawCount;

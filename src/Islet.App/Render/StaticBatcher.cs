@@ -83,7 +83,7 @@ internal sealed class StaticBatcher : IDisposable
     /// the faces that can colour a pixel are sent: the same picture, for the frames the camera
     /// moves and the whole island is drawn afresh.
     /// </summary>
-    public void Draw(LitShader shader, in ViewCull view, FaceFilter? filter = null, in Matrix4x4 viewProj = default)
+    public void Draw(LitShader shader, in ViewCull view, FaceFilter? filter = null)
     {
         DrawCount = 0;
         TrianglesDrawn = 0;
@@ -100,7 +100,7 @@ internal sealed class StaticBatcher : IDisposable
             shader.SetDraw(model, Vector4.One, 0f, 0f);
             if (filter != null)
             {
-                filter.Through(model * viewProj);
+                filter.Through(model);
                 DrawCount += b.Geometry.DrawFiltered(filter, ref kept, out int sent);
                 TrianglesDrawn += sent;
                 continue;
